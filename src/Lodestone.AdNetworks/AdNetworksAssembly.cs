@@ -1,0 +1,4 @@
+namespace Lodestone.AdNetworks;
+
+/// <summary>Marker for the sandbox ad-network clients.</summary>
+internal static class AdNetworksAssembly;

@@ -1,0 +1,6 @@
+namespace Lodestone.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}

@@ -1,0 +1,59 @@
+using System.Reflection;
+
+namespace Lodestone.Engine;
+
+/// <summary>Which step callbacks a component type overrides, so each loop visits only the components that need it.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly Dictionary<Type, ComponentTypeInfo> Cache = [];
+    private static readonly Lock CacheLock = new();
+
+    private ComponentTypeInfo(Type type)
+    {
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasTriggers = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider));
+        CopyableReferenceFields = CollectReferenceFields(type);
+    }
+
+    public bool HasUpdate { get; }
+    public bool HasFixedUpdate { get; }
+    public bool HasTriggers { get; }
+
+    /// <summary>Fields that may point into a template's hierarchy and are remapped when it is copied.</summary>
+    public IReadOnlyList<FieldInfo> CopyableReferenceFields { get; }
+
+    public static ComponentTypeInfo Get(Type type)
+    {
+        lock (CacheLock)
+        {
+            if (!Cache.TryGetValue(type, out var info))
+                Cache[type] = info = new ComponentTypeInfo(type);
+            return info;
+        }
+    }
+
+    private static bool Overrides(Type type, string method, params Type[] args)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private static List<FieldInfo> CollectReferenceFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var ft = f.FieldType;
+                if (typeof(EngineObject).IsAssignableFrom(ft) || IsListOfEngineObjects(ft) || (ft.IsArray && typeof(EngineObject).IsAssignableFrom(ft.GetElementType())))
+                    fields.Add(f);
+            }
+        }
+        return fields;
+    }
+
+    internal static bool IsListOfEngineObjects(Type t) =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && typeof(EngineObject).IsAssignableFrom(t.GetGenericArguments()[0]);
+}

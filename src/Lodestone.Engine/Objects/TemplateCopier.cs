@@ -1,0 +1,76 @@
+using System.Collections;
+
+namespace Lodestone.Engine;
+
+/// <summary>
+/// Copies a template object with its children and components. Component fields that point into the
+/// template's own hierarchy are pointed at the copy's counterparts; other references are shared.
+/// </summary>
+internal static class TemplateCopier
+{
+    public static GameObject Copy(Runtime runtime, GameObject template, Transform? parent)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component Copy, GameObject Owner)>();
+        var root = CopyObject(runtime, template, parent, map, copies);
+
+        foreach (var (copy, _) in copies)
+        {
+            foreach (var field in ComponentTypeInfo.Get(copy.GetType()).CopyableReferenceFields)
+            {
+                var value = field.GetValue(copy);
+                switch (value)
+                {
+                    case EngineObject eo when map.TryGetValue(eo, out var mapped):
+                        field.SetValue(copy, mapped);
+                        break;
+                    case IList list when ComponentTypeInfo.IsListOfEngineObjects(field.FieldType) || field.FieldType.IsArray:
+                        field.SetValue(copy, RemapList(list, field.FieldType, map));
+                        break;
+                }
+            }
+        }
+        foreach (var (copy, owner) in copies) owner.AddComponent(copy);
+        return root;
+    }
+
+    private static GameObject CopyObject(Runtime runtime, GameObject source, Transform? parent,
+        Dictionary<EngineObject, EngineObject> map, List<(Component, GameObject)> copies)
+    {
+        var obj = runtime.CreateObject(source.name, parent);
+        obj.tag = source.tag;
+        if (!source.activeSelf) obj.SetActive(false);
+        var st = source.transform;
+        obj.transform.localPosition = st.localPosition;
+        obj.transform.localRotation = st.localRotation;
+        obj.transform.localScale = st.localScale;
+        map[source] = obj;
+        map[st] = obj.transform;
+
+        foreach (var c in source.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var copy = c.CopyForClone();
+            map[c] = copy;
+            copies.Add((copy, obj));
+        }
+        foreach (var child in st.Children)
+            CopyObject(runtime, child.gameObject, obj.transform, map, copies);
+        return obj;
+    }
+
+    private static IList RemapList(IList source, Type listType, Dictionary<EngineObject, EngineObject> map)
+    {
+        IList result = listType.IsArray
+            ? Array.CreateInstance(listType.GetElementType()!, source.Count)
+            : (IList)Activator.CreateInstance(listType)!;
+        for (int i = 0; i < source.Count; i++)
+        {
+            var item = source[i];
+            if (item is EngineObject eo && map.TryGetValue(eo, out var mapped)) item = mapped;
+            if (listType.IsArray) result[i] = item;
+            else result.Add(item);
+        }
+        return result;
+    }
+}

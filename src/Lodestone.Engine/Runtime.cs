@@ -1,0 +1,337 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Lodestone.Engine;
+
+/// <summary>A part of the engine that takes a turn in every physics step (after the components' fixed steps).</summary>
+public interface IFixedStepSystem
+{
+    void FixedStep(float dt);
+}
+
+/// <summary>A part of the engine that takes a turn every frame after timed calls and sequences (tweens, particles).</summary>
+public interface IFrameSystem
+{
+    void Frame(float dt);
+}
+
+/// <summary>
+/// Runs the game: owns the scene objects, the clock, timed calls, sequences and services, and steps frames.
+/// One frame, in order: work handed over from other threads; waiting Start calls; fixed physics steps of
+/// 0.02 s for the game time accumulated (each: fixed-step callbacks, then the fixed-step systems such as
+/// physics and its trigger events); every-frame callbacks; due timed calls, then due sequences; the frame
+/// systems (tweens, particles); delayed destroys that are due; end-of-frame destruction; a pending scene load.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly Thread _mainThread = Thread.CurrentThread;
+    private readonly List<GameObject> _objects = [];
+    private readonly List<GameObject> _pendingDestroyObjects = [];
+    private readonly List<Component> _pendingDestroyComponents = [];
+    private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = [];
+    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly List<IFrameSystem> _frameSystems = [];
+    private readonly Dictionary<Type, object> _systems = [];
+    private readonly List<GameObject> _builtObjects = [];
+    private long _creationCounter;
+    private int _buildDepth;
+
+    public Runtime(RuntimeServices services)
+    {
+        Services = services;
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        TimedCalls = new TimedCalls(this);
+        Sequences = new Sequences(this);
+    }
+
+    public RuntimeServices Services { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public TimedCalls TimedCalls { get; }
+    public Sequences Sequences { get; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>When true an exception thrown by a component stops the frame (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Every live scene object in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    internal long NextCreationOrder() => _creationCounter++;
+
+    [Conditional("DEBUG")]
+    public void AssertMainThread()
+    {
+        if (Thread.CurrentThread != _mainThread)
+            throw new InvalidOperationException("Scene objects were touched off the main thread; hand the work over with Runtime.Dispatcher.Post.");
+    }
+
+    /// <summary>The engine part of type <typeparamref name="T"/>, made and hooked into the frame on first use.</summary>
+    public T GetSystem<T>(Func<Runtime, T> create) where T : class
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = create(this);
+        _systems[typeof(T)] = system;
+        if (system is IFixedStepSystem f) _fixedSystems.Add(f);
+        if (system is IFrameSystem fr) _frameSystems.Add(fr);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---- objects ----
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        AssertMainThread();
+        var obj = new GameObject(this, name);
+        _objects.Add(obj);
+        Scenes.OnCreated(obj);
+        if (_buildDepth > 0)
+        {
+            obj.AwaitsBuildEnd = true;
+            _builtObjects.Add(obj);
+        }
+        if (parent is not null) obj.transform.SetParent(parent, false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds objects whose components get their Awake only after <paramref name="build"/> has set every
+    /// field, as a scene loaded from a file would.
+    /// </summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth > 0) return;
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        foreach (var obj in built) obj.AwaitsBuildEnd = false;
+        foreach (var obj in built)
+            if (!obj.IsDestroyed && obj.activeInHierarchy) Lifecycle.Refresh(obj);
+    }
+
+    /// <summary>A copy of <paramref name="template"/> with its children and its components' field values.</summary>
+    public GameObject Instantiate(GameObject template) =>
+        Instantiate(template, template.transform.position, template.transform.rotation, null);
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject? root = null;
+        Build(() =>
+        {
+            root = TemplateCopier.Copy(this, template, parent);
+            root.transform.SetPositionAndRotation(position, rotation);
+        });
+        return root!;
+    }
+
+    public GameObject? Find(string name) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.name == name);
+
+    public GameObject? FindWithTag(string tag) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+
+    public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || !o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.activeInHierarchy) result.AddRange(o.GetComponents<T>());
+        return result;
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>Destroys an object (with its children) or a component at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        AssertMainThread();
+        if (target is null || target.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Time.time + delay));
+            return;
+        }
+        switch (target)
+        {
+            case GameObject obj when !obj.IsDestroyPending:
+                MarkPending(obj);
+                _pendingDestroyObjects.Add(obj);
+                break;
+            case Transform t:
+                throw new InvalidOperationException($"A transform cannot be destroyed on its own; destroy '{t.gameObject.name}' instead.");
+            case Component c when !c.IsDestroyPending:
+                c.IsDestroyPending = true;
+                _pendingDestroyComponents.Add(c);
+                break;
+        }
+
+        static void MarkPending(GameObject o)
+        {
+            o.IsDestroyPending = true;
+            foreach (var c in o.Components) c.IsDestroyPending = true;
+            foreach (var child in o.transform.Children) MarkPending(child.gameObject);
+        }
+    }
+
+    internal void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var children = obj.transform.Children.ToArray();
+        foreach (var child in children) DestroyImmediate(child.gameObject);
+        obj.IsDestroyPending = true;
+        foreach (var c in obj.Components.ToArray())
+        {
+            c.IsDestroyPending = true;
+            if (c.IsDestroyed) continue;
+            if (c is not Transform) Lifecycle.OnDestroyed(c);
+            else c.IsDestroyed = true;
+        }
+        if (obj.transform.parent is not null) obj.transform.DetachFromParentNow();
+        else Scenes.OnDestroyed(obj);
+        obj.IsDestroyed = true;
+        _objects.Remove(obj);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        AssertMainThread();
+        Dispatcher.Drain(this);
+        Time.BeginFrame(realDelta);
+        Lifecycle.RunPendingStarts();
+
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        var updatables = Lifecycle.Updatables;
+        for (int i = 0, n = updatables.Count; i < n; i++)
+        {
+            var c = updatables[i];
+            if (c.Started && c.isActiveAndEnabled) Guard(c, c.Update);
+        }
+
+        TimedCalls.RunDue();
+        Sequences.RunDue();
+        foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
+        Services.Audio.Sync();
+
+        RunDelayedDestroys();
+        EndOfFrame();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        const double epsilon = 1e-6;
+        Time.Accumulator += Time.FrameDelta;
+        int steps = 0;
+        while (Time.Accumulator + epsilon >= GameTime.FixedStep)
+        {
+            if (steps == GameTime.MaxFixedStepsPerFrame)
+            {
+                // Drop the rest rather than carry a debt that a slow machine never pays off.
+                Time.Accumulator = 0f;
+                break;
+            }
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                var fixedUpdatables = Lifecycle.FixedUpdatables;
+                for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
+                {
+                    var c = fixedUpdatables[i];
+                    if (c.Started && c.isActiveAndEnabled) Guard(c, c.FixedUpdate);
+                }
+                foreach (var system in _fixedSystems) system.FixedStep(GameTime.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Time.Accumulator -= GameTime.FixedStep;
+            steps++;
+        }
+        if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = Time.time;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due > now) continue;
+            _delayedDestroys.RemoveAt(i--);
+            Destroy(target);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            var components = _pendingDestroyComponents.ToArray();
+            _pendingDestroyComponents.Clear();
+            foreach (var c in components)
+            {
+                if (c.IsDestroyed) continue;
+                Lifecycle.OnDestroyed(c);
+                c.gameObject.RemoveComponentNow(c);
+            }
+            var objects = _pendingDestroyObjects.ToArray();
+            _pendingDestroyObjects.Clear();
+            foreach (var obj in objects) DestroyImmediate(obj);
+        }
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Lifecycle.Compact();
+    }
+
+    /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>
+    internal void Guard(Component? owner, Action callback)
+    {
+        if (RethrowComponentErrors)
+        {
+            callback();
+            return;
+        }
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+            Services.Log.Error($"{owner?.ToString() ?? "Dispatched work"} failed: {inner}");
+        }
+    }
+}

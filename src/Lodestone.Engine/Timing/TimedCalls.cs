@@ -1,0 +1,78 @@
+using System.Reflection;
+
+namespace Lodestone.Engine;
+
+/// <summary>
+/// Calls of a component's own method by name after a delay in game seconds. A call scheduled while
+/// due calls run waits for the next frame, even with delay 0. Calls end with their component.
+/// </summary>
+public sealed class TimedCalls
+{
+    private readonly Runtime _runtime;
+    private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _due = [];
+    private long _sequence;
+
+    internal TimedCalls(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _entries.Count;
+
+    internal void Schedule(Component owner, string methodName, float delay)
+    {
+        var method = ComponentMethods.Find(owner.GetType(), methodName);
+        _entries.Add(new Entry(owner, methodName, method, _runtime.Time.time + Math.Max(0f, delay), _sequence++, _runtime.Time.frameCount));
+    }
+
+    internal void Cancel(Component owner, string? methodName) =>
+        _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+
+    internal bool IsScheduled(Component owner, string methodName) =>
+        _entries.Exists(e => e.Owner == owner && e.MethodName == methodName);
+
+    internal void RunDue()
+    {
+        double now = _runtime.Time.time;
+        long frame = _runtime.Time.frameCount;
+        _due.Clear();
+        foreach (var e in _entries)
+            if (e.DueTime <= now && e.ScheduledFrame < frame) _due.Add(e);
+        if (_due.Count == 0) return;
+        _due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order));
+        foreach (var e in _due) _entries.Remove(e);
+        foreach (var e in _due)
+        {
+            if (e.Owner.IsDestroyed || e.Owner.IsDestroyPending) continue;
+            _runtime.Guard(e.Owner, () => e.Method.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null));
+        }
+        _due.Clear();
+    }
+
+    internal void RemoveOwnedBy(Component owner) => _entries.RemoveAll(e => e.Owner == owner);
+
+    private sealed record Entry(Component Owner, string MethodName, MethodInfo Method, double DueTime, long Order, long ScheduledFrame);
+}
+
+internal static class ComponentMethods
+{
+    private static readonly Dictionary<(Type, string), MethodInfo> Cache = [];
+    private static readonly Lock CacheLock = new();
+
+    /// <summary>A parameterless instance method of <paramref name="type"/> or its bases, of any visibility.</summary>
+    public static MethodInfo Find(Type type, string methodName)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue((type, methodName), out var cached)) return cached;
+            for (var t = type; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null)
+                {
+                    Cache[(type, methodName)] = m;
+                    return m;
+                }
+            }
+        }
+        throw new ArgumentException($"{type.Name} has no parameterless method '{methodName}' to call by name.", nameof(methodName));
+    }
+}
