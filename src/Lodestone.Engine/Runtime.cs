@@ -38,12 +38,19 @@ public sealed class Runtime
 
     public Runtime(RuntimeServices services)
     {
+        Current = this;
         Services = services;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         TimedCalls = new TimedCalls(this);
         Sequences = new Sequences(this);
     }
+
+    /// <summary>
+    /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
+    /// when nothing is registered; there is one runtime per process outside tests.
+    /// </summary>
+    public static Runtime? Current { get; private set; }
 
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();
@@ -223,6 +230,7 @@ public sealed class Runtime
     public void Step(float realDelta)
     {
         AssertMainThread();
+        Current = this;
         Dispatcher.Drain(this);
         Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();

@@ -1,0 +1,88 @@
+using Lodestone.Engine;
+
+namespace Lodestone.Game.Core;
+
+/// <summary>
+/// The game state that survives scene changes: the chosen arena and level and the level's outcome flags.
+/// Writes the first-run defaults of the saved-progress keys once before its first frame.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public bool ShowDebugLogs;
+    public bool isGameFirstLoop;
+    public bool isGamePaused;
+    public int currentSelectedArena;
+    public int currentSelectedLevel;
+    public bool isLevelCompleted;
+    public bool isLevelFailed;
+    public bool GameComplete;
+
+    /// <summary>True when the next level end requests an interstitial; inverted at every level end.</summary>
+    public static bool isAdShow;
+
+    public static GameManager? _instance;
+
+    /// <summary>The registered instance, or one found in the loaded scene (then registered); null when there is none.</summary>
+    public static GameManager? instance
+    {
+        get
+        {
+            if (_instance is not null) return _instance;
+            var found = Runtime.Current?.FindObjectOfType<GameManager>();
+            if (found is not null)
+            {
+                _instance = found;
+                found.Runtime.DontDestroyOnLoad(found.gameObject);
+            }
+            return found;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_instance is null)
+        {
+            _instance = this;
+            Runtime.DontDestroyOnLoad(gameObject);
+        }
+        else if (_instance != this)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void Start()
+    {
+        isGameFirstLoop = true;
+        isGamePaused = false;
+        isLevelCompleted = false;
+        isLevelFailed = false;
+        currentSelectedArena = 1;
+        currentSelectedLevel = 1;
+        SetData();
+    }
+
+    private void SetData()
+    {
+        currentSelectedLevel = 1;
+        var store = Services.Settings;
+        foreach (var key in FirstRunKeys)
+        {
+            if (!store.HasKey(key)) store.SetInt(key, 1);
+        }
+    }
+
+    private static readonly string[] FirstRunKeys =
+    [
+        SettingsKeys.ArenasUnlocked,
+        SettingsKeys.GrassLevelsUnlocked,
+        SettingsKeys.SnowLevelsUnlocked,
+        SettingsKeys.Music,
+        SettingsKeys.RateUs,
+    ];
+
+    public void LogDebug(string message)
+    {
+        if (ShowDebugLogs) Services.Log.Info("GameManager >> " + message);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Lodestone.Game.Core;
+
+/// <summary>The keys of the game's saved progress in the settings store.</summary>
+public static class SettingsKeys
+{
+    public const string ArenasUnlocked = "Arenasunlocked";
+    public const string GrassLevelsUnlocked = "grasslevelsunlocked";
+    public const string SnowLevelsUnlocked = "snowlevelsunlocked";
+    public const string Music = "Music";
+    public const string RateUs = "RateUs";
+    public const string GdprPolicy = "GDPRPolicy";
+
+    /// <summary>The key holding the highest unlocked level of an arena (1 grass, 2 snow); null for any other arena.</summary>
+    public static string? LevelsUnlockedOf(int arena) => arena switch
+    {
+        1 => GrassLevelsUnlocked,
+        2 => SnowLevelsUnlocked,
+        _ => null,
+    };
+}
