@@ -12,10 +12,17 @@ public sealed class InputState
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
-    /// <summary>The axis value in [-1, 1]; 0 for an axis nothing reports.</summary>
+    /// <summary>
+    /// How far a joystick axis reaches at full tilt. The steering multiplies the axis by a small factor
+    /// (0.5 units per second per unit of axis), so a reach of 8 lets the magnet cross the board in
+    /// about a second and a half instead of crawling.
+    /// </summary>
+    public const float AxisRange = 8f;
+
+    /// <summary>The axis value in [-<see cref="AxisRange"/>, <see cref="AxisRange"/>]; 0 for an axis nothing reports.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
-    public void SetAxis(string name, float value) => _axes[name] = MathUtil.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+    public void SetAxis(string name, float value) => _axes[name] = MathUtil.Clamp(float.IsNaN(value) ? 0f : value, -AxisRange, AxisRange);
 
     /// <summary>True in the frame in which the back key went down.</summary>
     public bool GetBackKeyDown() => _backDown;
