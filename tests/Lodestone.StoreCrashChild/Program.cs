@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Lodestone.Engine;
+
+// A stand-in for a running game that the store tests kill at random moments.
+//   write FOLDER START   opens the settings store and saves "k{i % 7}" = i for i = START, START+1, ...,
+//                        printing "ack KEY VALUE" once each save has returned
+//   lock FOLDER          holds the instance lock until stdin closes
+// Both print "ready" once set up. Neither outlives its parent for long: a write loop ends by itself
+// after a while, and a lock holder ends when its stdin closes.
+
+if (args.Length < 2) return Usage();
+string folder = args[1];
+var stdout = Console.Out;
+
+switch (args[0])
+{
+    case "write" when args.Length == 3 && int.TryParse(args[2], out int start):
+        var store = FileSettingsStore.Open(folder, new FileLog(null, Console.Error));
+        stdout.WriteLine("ready");
+        stdout.Flush();
+        var running = Stopwatch.StartNew();
+        for (int i = start; running.Elapsed < TimeSpan.FromSeconds(30); i++)
+        {
+            string key = $"k{i % 7}";
+            store.SetInt(key, i);
+            stdout.WriteLine($"ack {key} {i}");
+            stdout.Flush();
+        }
+        return 0;
+
+    case "lock" when args.Length == 2:
+        if (!InstanceLock.TryAcquire(folder, out var held))
+        {
+            Console.Error.WriteLine($"The instance lock of {folder} is held by another process.");
+            return 1;
+        }
+        using (held)
+        {
+            stdout.WriteLine("ready");
+            stdout.Flush();
+            Console.In.ReadToEnd();
+        }
+        return 0;
+
+    default:
+        return Usage();
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Lodestone.StoreCrashChild write FOLDER START | lock FOLDER");
+    return 2;
+}
