@@ -134,6 +134,47 @@ public sealed class PlayTests
         }
     }
 
+    [Fact]
+    public void The_last_yellow_cube_collected_while_every_switching_cube_is_black_completes_the_level()
+    {
+        _fixture.Play(1, 3);
+        _fixture.RunUntilSteering();
+        var level = _fixture.Level(3);
+        var switching = level.Cubes.Where(c => c.GetComponent<ChangeCubeColor>() is not null).ToArray();
+        var yellow = level.Cubes.Single(c => c.GetComponent<ChangeCubeColor>() is null);
+        Assert.True(_fixture.Host.RunUntil(() => switching.All(c => c.CompareTag(LevelTags.NonCollectable)), 20f), "The switching cubes were never black together.");
+
+        PlaceAtRest(yellow, _fixture.Magnet.transform.position + new Vector3(0.2f, 0.015f, 0f));
+        Assert.True(_fixture.Host.RunUntil(() => _fixture.State.isLevelCompleted, 0.2f));
+
+        Assert.False(_fixture.State.isLevelFailed);
+        Assert.All(switching, c => Assert.False(c.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_same_level_played_with_the_same_input_ends_in_the_same_state()
+    {
+        Assert.Equal(PlayScripted(), PlayScripted());
+    }
+
+    private static string PlayScripted()
+    {
+        var fixture = new LevelFixture();
+        fixture.Play(1, 3);
+        int frame = 0;
+        fixture.Host.Script = input =>
+        {
+            frame++;
+            input.SetAxis(InputState.Horizontal, MathF.Sin(frame * 0.05f) * InputState.AxisRange);
+            input.SetAxis(InputState.Vertical, MathF.Cos(frame * 0.031f) * InputState.AxisRange);
+        };
+        fixture.Host.RunFor(8f);
+        var state = fixture.Runtime.Objects
+            .Where(o => o.GetComponent<Rigidbody>() is not null || o.GetComponent<CollisionManager>() is not null)
+            .Select(o => $"{o.name}:{o.transform.position}:{o.transform.rotation}:{o.tag}");
+        return string.Join("|", state) + $"|failed={fixture.State.isLevelFailed}|completed={fixture.State.isLevelCompleted}";
+    }
+
     private static void PlaceAtRest(GameObject cube, Vector3 position)
     {
         cube.transform.position = position;
