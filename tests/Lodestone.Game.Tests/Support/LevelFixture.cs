@@ -24,10 +24,8 @@ internal sealed class LevelFixture
             CoreSceneObjects.EnsureCreated(runtime);
             runtime.CreateObject("ArenaSelectionStub");
         });
-        var levelOptions = new LevelSceneOptions
+        var levelOptions = (options ?? LevelSceneOptions.Default) with
         {
-            MagnetTriggerRadius = options?.MagnetTriggerRadius ?? LevelSceneLayout.MagnetTriggerRadius,
-            BuildEnvironment = options?.BuildEnvironment,
             Decorate = scene =>
             {
                 Scene = scene;
