@@ -97,6 +97,10 @@ public sealed class TweenSystem : IFrameSystem
             _runtime.Services.Log.Warning($"The tween of '{tween.Target.gameObject.name}' ended, but no component of '{target.name}' has a method '{name}' to call any more.");
             return;
         }
-        _runtime.Guard(receiver, () => method.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, null, null));
+        Call(receiver, method);
     }
+
+    // Kept apart so that the closure is made only when there is a completion to call, not at every pass end.
+    private void Call(Component receiver, MethodInfo method) =>
+        _runtime.Guard(receiver, () => method.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, null, null));
 }
