@@ -52,8 +52,9 @@ public static class MainMenuScene
         UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
             menu.OnExitButtonClick);
 
-        BuildQuitPopup(runtime, canvas, menu);
+        // The quit confirmation comes last so that it lies over a rate-us popup that is showing.
         BuildRateUsPopup(runtime, canvas, menu);
+        BuildQuitPopup(runtime, canvas, menu);
     }
 
     private static RectTransform EndPoint(Runtime runtime, string name, Transform parent, Vector2 position) =>
@@ -83,11 +84,11 @@ public static class MainMenuScene
 
     private static GameObject BuildTitle(Runtime runtime, Transform canvas, Vector2 start)
     {
-        var title = UiKit.Element(runtime, "Title", canvas, start, new Vector2(1000, 300));
-        UiKit.Label(runtime, "Name", title.transform, new Vector2(0, 30), new Vector2(1000, 200), "LODESTONE", 150, MenuPalette.White);
-        UiKit.Label(runtime, "Tagline", title.transform, new Vector2(0, -90), new Vector2(1000, 70), "Pull the gold. Dodge the black.", 46,
+        var title = UiKit.Element(runtime, "Title", canvas, start, new Vector2(920, 300));
+        UiKit.Label(runtime, "Name", title.transform, new Vector2(0, 30), new Vector2(920, 200), "LODESTONE", 150, MenuPalette.White);
+        UiKit.Label(runtime, "Tagline", title.transform, new Vector2(0, -90), new Vector2(920, 70), "Pull the gold. Dodge the black.", 46,
             MenuPalette.Ink, bold: false);
-        var sparkle = UiKit.Shape(runtime, "Sparkle", title.transform, new Vector2(430, 120), new Vector2(80, 80), MenuPalette.White, ImageShape.Star);
+        var sparkle = UiKit.Shape(runtime, "Sparkle", title.transform, new Vector2(380, 130), new Vector2(80, 80), MenuPalette.White, ImageShape.Star);
         sparkle.AddComponent<ActionManager>().actionType = iTweenActionType.BLINKEYE;
         title.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
         return title;
