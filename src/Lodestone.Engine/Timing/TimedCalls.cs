@@ -54,25 +54,24 @@ public sealed class TimedCalls
 
 internal static class ComponentMethods
 {
-    private static readonly Dictionary<(Type, string), MethodInfo> Cache = [];
+    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = [];
     private static readonly Lock CacheLock = new();
 
     /// <summary>A parameterless instance method of <paramref name="type"/> or its bases, of any visibility.</summary>
-    public static MethodInfo Find(Type type, string methodName)
+    public static MethodInfo Find(Type type, string methodName) =>
+        TryFind(type, methodName) ?? throw new ArgumentException($"{type.Name} has no parameterless method '{methodName}' to call by name.", nameof(methodName));
+
+    /// <summary>As <see cref="Find"/>, or null when the type has no such method.</summary>
+    public static MethodInfo? TryFind(Type type, string methodName)
     {
         lock (CacheLock)
         {
             if (Cache.TryGetValue((type, methodName), out var cached)) return cached;
-            for (var t = type; t is not null; t = t.BaseType)
-            {
-                var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null)
-                {
-                    Cache[(type, methodName)] = m;
-                    return m;
-                }
-            }
+            MethodInfo? found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+                found = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            Cache[(type, methodName)] = found;
+            return found;
         }
-        throw new ArgumentException($"{type.Name} has no parameterless method '{methodName}' to call by name.", nameof(methodName));
     }
 }

@@ -8,5 +8,9 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.Splash, SplashScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.ArenaSelection, ArenaSelectionScene.Build);
+        scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
     }
 }

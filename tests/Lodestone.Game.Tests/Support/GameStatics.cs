@@ -1,5 +1,6 @@
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Tests.Support;
 
@@ -12,5 +13,6 @@ internal static class GameStatics
         GameManager.isAdShow = false;
         SoundManager._instance = null;
         LevelEndAds.ShowInterstitial = null;
+        MenuAds.instance = null;
     }
 }

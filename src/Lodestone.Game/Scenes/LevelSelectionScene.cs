@@ -1,0 +1,52 @@
+using System.Numerics;
+using Lodestone.Engine;
+using Lodestone.Game.Core;
+using Lodestone.Game.Menus;
+
+namespace Lodestone.Game.Scenes;
+
+/// <summary>
+/// "LevelSelection": 30 numbered buttons "Level1" to "Level30" in five columns and six rows, each
+/// locked (not clickable, a lock over its number) until the level selection opens it, and "BackButton".
+/// </summary>
+public static class LevelSelectionScene
+{
+    private const int Columns = 5;
+    private static readonly Vector2 TileSize = new(170, 170);
+    private static readonly Vector2 TileStep = new(190, 205);
+
+    public static void Build(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        CoreObjects.Ensure(runtime);
+
+        // The same reading the level selection makes: arena 1 is grass, anything else snow.
+        bool grass = GameManager.instance?.currentSelectedArena == 1;
+        var screen = runtime.CreateObject("LevelSelection").AddComponent<LevelSelection>();
+        var canvas = UiKit.NewCanvas(runtime).transform;
+        UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky);
+        UiKit.Shape(runtime, "Ground", canvas, new Vector2(0, -860), new Vector2(1080, 200), grass ? MenuPalette.Green : MenuPalette.White,
+            ImageShape.Rectangle);
+        UiKit.Label(runtime, "Title", canvas, new Vector2(0, 810), new Vector2(800, 130), "SELECT LEVEL", 90, MenuPalette.White);
+        UiKit.Label(runtime, "Arena", canvas, new Vector2(0, 700), new Vector2(800, 80), grass ? "GRASS LAND" : "SNOW LAND", 52, MenuPalette.Ink);
+        UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
+            screen.OnBackButtonClicked);
+
+        var levels = UiKit.Element(runtime, "LevelsParent", canvas, new Vector2(0, -60), new Vector2(Columns * TileStep.X, 6 * TileStep.Y));
+        screen.levelsParent = levels;
+        var tile = grass ? MenuPalette.GrassTile : MenuPalette.SnowTile;
+        for (int i = 0; i < GameUtils.TOTAL_LEVELS; i++)
+        {
+            int level = i + 1;
+            int column = i % Columns;
+            int row = i / Columns;
+            var at = new Vector2((column - 2) * TileStep.X, (2.5f - row) * TileStep.Y);
+            var button = UiKit.Shape(runtime, $"Level{level}", levels.transform, at, TileSize, tile);
+            UiKit.Clickable(button, () => screen.OnLevelButtonClicked(level)).enabled = false;
+            UiKit.Label(runtime, "Label", button.transform, Vector2.Zero, TileSize, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 76,
+                MenuPalette.White);
+            var lockVeil = UiKit.Shape(runtime, "Lock", button.transform, Vector2.Zero, TileSize, MenuPalette.LockVeil);
+            UiKit.Shape(runtime, "Icon", lockVeil.transform, Vector2.Zero, new Vector2(90, 90), MenuPalette.White, ImageShape.Lock);
+        }
+    }
+}

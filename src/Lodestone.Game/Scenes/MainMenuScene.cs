@@ -1,0 +1,149 @@
+using System.Numerics;
+using Lodestone.Engine;
+using Lodestone.Game.Menus;
+
+namespace Lodestone.Game.Scenes;
+
+/// <summary>
+/// "MainMenu": the title and four buttons that slide in from off screen, the sound and exit buttons,
+/// the quit confirmation and the rate-us popup. Every control is found by its name ("PlayButton",
+/// "QuitYesButton", "Star3", "SubmitButton", ...).
+/// </summary>
+public static class MainMenuScene
+{
+    private static readonly Vector2 RowButtonSize = new(310, 170);
+
+    public static void Build(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        CoreObjects.Ensure(runtime);
+
+        var menu = runtime.CreateObject("MainMenu").AddComponent<MainMenuView>();
+        var canvas = UiKit.NewCanvas(runtime).transform;
+        BuildBackground(runtime, canvas);
+
+        // Each animated element starts off screen; its end point marks where it comes to rest.
+        menu.title = BuildTitle(runtime, canvas, new Vector2(0, 1250));
+        menu.titleEndPoint = EndPoint(runtime, "TitleEndPoint", canvas, new Vector2(0, 560));
+
+        menu.playButton = UiKit.IconButton(runtime, "PlayButton", canvas, new Vector2(0, -1400), 380, MenuPalette.Green, ImageShape.Play,
+            MenuPalette.White, menu.OnPlayButtonClicked);
+        menu.playButton.transform.GetChild(0).gameObject.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
+        menu.playButtonEndPoint = EndPoint(runtime, "PlayButtonEndPoint", canvas, new Vector2(0, -20));
+
+        menu.moreButton = UiKit.TextButton(runtime, "MoreGamesButton", canvas, new Vector2(-1000, -520), RowButtonSize, MenuPalette.Purple,
+            "MORE GAMES", 40, menu.OnMoreGamesButtonClick);
+        menu.moreButtonEndPoint = EndPoint(runtime, "MoreButtonEndPoint", canvas, new Vector2(-340, -520));
+
+        menu.rateUsButton = UiKit.TextButton(runtime, "RateUsButton", canvas, new Vector2(0, -1300), RowButtonSize, MenuPalette.Orange,
+            "RATE US", 40, menu.OnRateUsClick);
+        var badge = UiKit.Shape(runtime, "Badge", menu.rateUsButton.transform, new Vector2(130, 80), new Vector2(90, 90), MenuPalette.Gold, ImageShape.Star);
+        badge.AddComponent<ActionManager>().actionType = iTweenActionType.ROTATE;
+        menu.rateUsButtonEndPoint = EndPoint(runtime, "RateUsButtonEndPoint", canvas, new Vector2(0, -520));
+
+        menu.privacy = UiKit.TextButton(runtime, "PrivacyButton", canvas, new Vector2(1000, -520), RowButtonSize, MenuPalette.SkyDeep,
+            "PRIVACY", 40, menu.PrivacyPolicy);
+        menu.privacyEndPoint = EndPoint(runtime, "PrivacyEndPoint", canvas, new Vector2(340, -520));
+
+        menu.soundOnButton = UiKit.IconButton(runtime, "SoundOnButton", canvas, new Vector2(410, 830), 150, MenuPalette.White,
+            ImageShape.SoundOn, MenuPalette.Ink, menu.OffGameSound);
+        menu.soundOffButton = UiKit.IconButton(runtime, "SoundOffButton", canvas, new Vector2(410, 830), 150, MenuPalette.White,
+            ImageShape.SoundOff, MenuPalette.Grey, menu.OnGameSound);
+        UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
+            menu.OnExitButtonClick);
+
+        // The quit confirmation comes last so that it lies over a rate-us popup that is showing.
+        BuildRateUsPopup(runtime, canvas, menu);
+        BuildQuitPopup(runtime, canvas, menu);
+    }
+
+    private static RectTransform EndPoint(Runtime runtime, string name, Transform parent, Vector2 position) =>
+        UiKit.Point(runtime, name, parent, position).GetComponent<RectTransform>()!;
+
+    private static void BuildBackground(Runtime runtime, Transform canvas)
+    {
+        UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky);
+        UiKit.Shape(runtime, "Glow", canvas, new Vector2(0, 80), new Vector2(1250, 1250), MenuPalette.White.WithAlpha(0.22f), ImageShape.Circle);
+        UiKit.Shape(runtime, "Ground", canvas, new Vector2(0, -860), new Vector2(1080, 200), MenuPalette.Green, ImageShape.Rectangle);
+
+        // A few cubes drift about the menu, gold to collect and one black to avoid.
+        (Vector2 At, float Size, bool Gold)[] cubes =
+        [
+            (new Vector2(-390, 290), 110, true),
+            (new Vector2(400, 200), 90, false),
+            (new Vector2(-330, -260), 80, true),
+            (new Vector2(370, -250), 120, true),
+        ];
+        for (int i = 0; i < cubes.Length; i++)
+        {
+            var (at, size, gold) = cubes[i];
+            var cube = UiKit.Shape(runtime, $"Cube{i + 1}", canvas, at, new Vector2(size, size), gold ? MenuPalette.Gold : MenuPalette.Ink, roundness: 0.2f);
+            cube.AddComponent<ActionManager>().actionType = iTweenActionType.ROTATE;
+        }
+    }
+
+    private static GameObject BuildTitle(Runtime runtime, Transform canvas, Vector2 start)
+    {
+        var title = UiKit.Element(runtime, "Title", canvas, start, new Vector2(920, 300));
+        UiKit.Label(runtime, "Name", title.transform, new Vector2(0, 30), new Vector2(920, 200), "LODESTONE", 150, MenuPalette.White);
+        UiKit.Label(runtime, "Tagline", title.transform, new Vector2(0, -90), new Vector2(920, 70), "Pull the gold. Dodge the black.", 46,
+            MenuPalette.Ink, bold: false);
+        var sparkle = UiKit.Shape(runtime, "Sparkle", title.transform, new Vector2(380, 130), new Vector2(80, 80), MenuPalette.White, ImageShape.Star);
+        sparkle.AddComponent<ActionManager>().actionType = iTweenActionType.BLINKEYE;
+        title.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
+        return title;
+    }
+
+    private static void BuildQuitPopup(Runtime runtime, Transform canvas, MainMenuView menu)
+    {
+        var quitPopup = UiKit.Screen(runtime, "QuitPopup", canvas, MenuPalette.Overlay);
+        menu.quitPopup = quitPopup;
+        menu.popupStartPoint = EndPoint(runtime, "QuitPopupStartPoint", canvas, new Vector2(0, -1500));
+        menu.popupEndPoint = EndPoint(runtime, "QuitPopupEndPoint", canvas, Vector2.Zero);
+
+        var panel = UiKit.Shape(runtime, "QuitPanel", quitPopup.transform, new Vector2(0, -1500), new Vector2(880, 640), MenuPalette.White, roundness: 0.12f);
+        menu.popup = panel;
+        UiKit.Label(runtime, "Heading", panel.transform, new Vector2(0, 180), new Vector2(800, 120), "QUIT GAME?", 80, MenuPalette.Ink);
+        UiKit.Label(runtime, "Message", panel.transform, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", 46, MenuPalette.Grey, bold: false);
+        UiKit.TextButton(runtime, "QuitYesButton", panel.transform, new Vector2(-200, -160), new Vector2(340, 150), MenuPalette.Red, "YES", 60,
+            menu.OnQuitYesButtonClicked);
+        UiKit.TextButton(runtime, "QuitNoButton", panel.transform, new Vector2(200, -160), new Vector2(340, 150), MenuPalette.Green, "NO", 60,
+            menu.OnQuitNoButtonClicked);
+        quitPopup.SetActive(false);
+    }
+
+    private static void BuildRateUsPopup(Runtime runtime, Transform canvas, MainMenuView menu)
+    {
+        var popup = UiKit.Screen(runtime, "RateUsPopup", canvas, MenuPalette.Overlay);
+        menu.rateusPopup = popup;
+        var panels = UiKit.Element(runtime, "Panels", popup.transform, Vector2.Zero, Canvas.DefaultReferenceResolution);
+
+        var rating = UiKit.Shape(runtime, "RatingPanel", panels.transform, Vector2.Zero, new Vector2(920, 880), MenuPalette.White, roundness: 0.1f);
+        UiKit.Label(runtime, "Heading", rating.transform, new Vector2(0, 320), new Vector2(860, 110), "ENJOYING LODESTONE?", 64, MenuPalette.Ink);
+        UiKit.Label(runtime, "Message", rating.transform, new Vector2(0, 215), new Vector2(860, 80), "Tap the stars to rate us", 46, MenuPalette.Grey, bold: false);
+        for (int i = 0; i < 5; i++)
+        {
+            int tag = i;
+            var star = UiKit.Shape(runtime, $"Star{i + 1}", rating.transform, new Vector2((i - 2) * 165, 50), new Vector2(150, 150),
+                MenuPalette.StarEmpty, ImageShape.Star);
+            var button = star.AddComponent<Button>();
+            button.onPointerDown = () => menu.OnRateUsStarPointerDown(tag);
+            button.onPointerUp = () => menu.OnRateUsStarPointerUp(tag);
+            var highlight = UiKit.Shape(runtime, "Highlight", star.transform, Vector2.Zero, new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);
+            highlight.SetActive(false);
+            menu.stars.Add(star);
+        }
+        UiKit.TextButton(runtime, "SubmitButton", rating.transform, new Vector2(0, -170), new Vector2(520, 150), MenuPalette.Green, "SUBMIT", 60,
+            menu.OnSubmitButtonClicked);
+        UiKit.TextButton(runtime, "NotNowButton", rating.transform, new Vector2(0, -330), new Vector2(400, 110), Color.Clear, "NOT NOW", 46,
+            menu.OnNotNowButtonClicked, MenuPalette.Grey);
+
+        var thanks = UiKit.Shape(runtime, "ThanksPanel", panels.transform, Vector2.Zero, new Vector2(920, 560), MenuPalette.White, roundness: 0.12f);
+        UiKit.Shape(runtime, "Heart", thanks.transform, new Vector2(0, 140), new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);
+        UiKit.Label(runtime, "Heading", thanks.transform, new Vector2(0, -10), new Vector2(860, 110), "THANK YOU!", 72, MenuPalette.Ink);
+        UiKit.Label(runtime, "Message", thanks.transform, new Vector2(0, -120), new Vector2(860, 80), "We will keep making Lodestone better.", 44,
+            MenuPalette.Grey, bold: false);
+        thanks.SetActive(false);
+        popup.SetActive(false);
+    }
+}

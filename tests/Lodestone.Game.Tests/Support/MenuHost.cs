@@ -1,0 +1,72 @@
+using System.Numerics;
+using Lodestone.Engine;
+using Lodestone.Game.Scenes;
+
+namespace Lodestone.Game.Tests.Support;
+
+/// <summary>
+/// The game's scenes on a headless host with a fixed frame of 0.02 s, stand-in level scenes, and
+/// helpers that find and press controls by name the way a player would.
+/// </summary>
+internal sealed class MenuHost
+{
+    public const float Dt = 0.02f;
+
+    public MenuHost(bool withAds = false)
+    {
+        GameStatics.Reset();
+        Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
+        SceneCatalog.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.Register(SceneNames.GrassLand, static _ => { });
+        Host.Runtime.Scenes.Register(SceneNames.SnowLand, static _ => { });
+        if (withAds)
+        {
+            Ads = new RecordingMenuAds();
+            Lodestone.Game.Menus.MenuAds.instance = Ads;
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public MemorySettingsStore Store { get; } = new();
+    public CapturedLog Log { get; } = new();
+    public RecordingMenuAds? Ads { get; }
+    public Runtime Runtime => Host.Runtime;
+
+    public string? ActiveScene => Runtime.Scenes.ActiveScene?.name;
+
+    public int Clicks => ((RecordingAudioDevice)Runtime.Services.Audio.Device).OneShots.Count(s => s.Clip == "click");
+
+    public int Quits => ((RecordingApplication)Runtime.Services.Application).QuitCount;
+
+    /// <summary>Loads <paramref name="scene"/> and runs its first frame.</summary>
+    public void Start(string scene)
+    {
+        Runtime.Scenes.LoadSceneNow(scene);
+        Host.Step();
+    }
+
+    public void RunFor(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>The live object of that name, active or not.</summary>
+    public GameObject Find(string name) =>
+        Runtime.Objects.SingleOrDefault(o => o.name == name && !o.IsDestroyPending)
+        ?? throw new InvalidOperationException($"The scene '{ActiveScene}' has no object named '{name}'.");
+
+    public bool IsShown(string name) => Find(name).activeInHierarchy;
+
+    /// <summary>Clicks the named button; false when it cannot be clicked (hidden, disabled). The click's scene load, if any, is carried out.</summary>
+    public bool Click(string name)
+    {
+        var clicked = Find(name).GetComponent<Button>()!.Click();
+        Host.Step();
+        return clicked;
+    }
+
+    public void PressBack()
+    {
+        Host.PressBack();
+        Host.Step();
+    }
+
+    public Vector2 CanvasPosition(string name) => CanvasSpace.GetPosition(Find(name).transform);
+}
