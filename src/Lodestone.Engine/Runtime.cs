@@ -245,7 +245,7 @@ public sealed class Runtime
         for (int i = 0, n = updatables.Count; i < n; i++)
         {
             var c = updatables[i];
-            if (c.Started && c.isActiveAndEnabled) Guard(c, c.Update);
+            if (c.Started && c.isActiveAndEnabled) RunUpdate(c);
         }
 
         TimedCalls.RunDue();
@@ -280,7 +280,7 @@ public sealed class Runtime
                 for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
                 {
                     var c = fixedUpdatables[i];
-                    if (c.Started && c.isActiveAndEnabled) Guard(c, c.FixedUpdate);
+                    if (c.Started && c.isActiveAndEnabled) RunFixedUpdate(c);
                 }
                 foreach (var system in _fixedSystems) system.FixedStep(GameTime.FixedStep);
             }
@@ -327,6 +327,42 @@ public sealed class Runtime
         Lifecycle.Compact();
     }
 
+    // The per-frame and per-step callbacks are called directly rather than through Guard, which would
+    // make a delegate for every component every frame.
+    private void RunUpdate(Component c)
+    {
+        if (RethrowComponentErrors)
+        {
+            c.Update();
+            return;
+        }
+        try
+        {
+            c.Update();
+        }
+        catch (Exception e)
+        {
+            Report(c, e);
+        }
+    }
+
+    private void RunFixedUpdate(Component c)
+    {
+        if (RethrowComponentErrors)
+        {
+            c.FixedUpdate();
+            return;
+        }
+        try
+        {
+            c.FixedUpdate();
+        }
+        catch (Exception e)
+        {
+            Report(c, e);
+        }
+    }
+
     /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>
     internal void Guard(Component? owner, Action callback)
     {
@@ -341,8 +377,13 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Services.Log.Error($"{owner?.ToString() ?? "Dispatched work"} failed: {inner}");
+            Report(owner, e);
         }
+    }
+
+    private void Report(Component? owner, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Services.Log.Error($"{owner?.ToString() ?? "Dispatched work"} failed: {inner}");
     }
 }

@@ -23,7 +23,7 @@ public static class ArenaSelectionScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        CoreObjects.Ensure(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
 
         ArenaPlaceholders.Build(runtime, 1, Vector3.Zero);
         ArenaPlaceholders.Build(runtime, 2, new Vector3(ArenaSpacing, 0f, 0f));

@@ -31,10 +31,13 @@ public static class CoreSceneObjects
         if (SoundManager.instance is null)
         {
             var obj = runtime.CreateObject("SoundManager");
+            // The first source plays the one-shot clicks at full volume; the loop has a source of its own,
+            // silent until the saved sound switch is applied a fifth of a second in.
+            obj.AddComponent<AudioSource>().playOnAwake = false;
             var loop = obj.AddComponent<AudioSource>();
             loop.clip = Music;
             loop.loop = true;
-            loop.volume = SoundManager.MusicOnVolume;
+            loop.volume = SoundManager.MusicOffVolume;
             var sound = obj.AddComponent<SoundManager>();
             sound.backgroundLoop = loop;
             sound.buttonClick = ButtonClick;

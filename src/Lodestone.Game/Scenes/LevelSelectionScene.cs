@@ -18,7 +18,7 @@ public static class LevelSelectionScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        CoreObjects.Ensure(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
 
         // The same reading the level selection makes: arena 1 is grass, anything else snow.
         bool grass = GameManager.instance?.currentSelectedArena == 1;

@@ -16,7 +16,7 @@ public static class MainMenuScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        CoreObjects.Ensure(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
 
         var menu = runtime.CreateObject("MainMenu").AddComponent<MainMenuView>();
         var canvas = UiKit.NewCanvas(runtime).transform;

@@ -10,7 +10,7 @@ public static class SplashScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        CoreObjects.Ensure(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
 
         var canvas = UiKit.NewCanvas(runtime).transform;
         UiKit.Screen(runtime, "Background", canvas, MenuPalette.SkyDeep);
