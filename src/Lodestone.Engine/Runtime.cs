@@ -234,7 +234,7 @@ public sealed class Runtime
         for (int i = 0, n = updatables.Count; i < n; i++)
         {
             var c = updatables[i];
-            if (c.Started && c.isActiveAndEnabled) Guard(c, c.Update);
+            if (c.Started && c.isActiveAndEnabled) Guard(c, UpdateCall);
         }
 
         TimedCalls.RunDue();
@@ -269,7 +269,7 @@ public sealed class Runtime
                 for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
                 {
                     var c = fixedUpdatables[i];
-                    if (c.Started && c.isActiveAndEnabled) Guard(c, c.FixedUpdate);
+                    if (c.Started && c.isActiveAndEnabled) Guard(c, FixedUpdateCall);
                 }
                 foreach (var system in _fixedSystems) system.FixedStep(GameTime.FixedStep);
             }
@@ -314,6 +314,27 @@ public sealed class Runtime
         }
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         Lifecycle.Compact();
+    }
+
+    // Cached so the per-frame loops do not make a delegate per component per frame.
+    private static readonly Action<Component> UpdateCall = static c => c.Update();
+    private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
+
+    private void Guard(Component owner, Action<Component> step)
+    {
+        if (RethrowComponentErrors)
+        {
+            step(owner);
+            return;
+        }
+        try
+        {
+            step(owner);
+        }
+        catch (Exception e)
+        {
+            Services.Log.Error($"{owner} failed: {e}");
+        }
     }
 
     /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>

@@ -33,7 +33,7 @@ public sealed class PointerRouter
             {
                 _pressed = target;
                 target.IsPressed = true;
-                runtime.Dispatcher.Post(() => target.PointerDown());
+                PostDown(runtime, target);
             }
             else if (hit.Joystick is { } joystick && hit.Button is null)
             {
@@ -53,14 +53,7 @@ public sealed class PointerRouter
                 _pressed = null;
                 button.IsPressed = false;
                 bool over = hit.Button == button;
-                if (!button.IsDestroyed)
-                {
-                    runtime.Dispatcher.Post(() =>
-                    {
-                        button.PointerUp();
-                        if (over) button.Click();
-                    });
-                }
+                if (!button.IsDestroyed) PostUp(runtime, button, over);
             }
             if (_joystick is { } j)
             {
@@ -69,6 +62,15 @@ public sealed class PointerRouter
             }
         }
     }
+
+    // The handlers' closures are made here, only when a press or release happens, never on quiet frames.
+    private static void PostDown(Runtime runtime, Button button) => runtime.Dispatcher.Post(() => button.PointerDown());
+
+    private static void PostUp(Runtime runtime, Button button, bool click) => runtime.Dispatcher.Post(() =>
+    {
+        button.PointerUp();
+        if (click) button.Click();
+    });
 
     private void SetHovered(Button? button)
     {
