@@ -17,7 +17,9 @@ namespace Lodestone.Desktop.Bench;
 public static class FrameBench
 {
     private const int WarmupFrames = 200;
-    private const int MeasuredFrames = 1000;
+    private const int Rounds = 10;
+    private const int FramesPerRound = 100;
+    private const int MeasuredFrames = Rounds * FramesPerRound;
     private const int StartupRuns = 5;
 
     public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime)
@@ -29,9 +31,9 @@ public static class FrameBench
             Raylib.SetTargetFPS(0);
             runtime.Scenes.LoadSceneNow(BenchScene.Name);
 
-            var ours = MeasureOurs(window, runtime);
-            var bare = new BareLoop(window.World!, window.Fonts!.Regular, runtime).Measure();
-            Console.WriteLine($"Frame time, {window.World!.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames after {WarmupFrames} warm-up:");
+            var bareLoop = new BareLoop(window.World!, window.Fonts!.Regular, runtime);
+            var (ours, bare) = MeasureInterleaved(window, runtime, bareLoop);
+            Console.WriteLine($"Frame time, {window.World!.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
             Console.WriteLine($"  our host:  median {ours.Median:F3} ms, p99 {ours.P99:F3} ms, {ours.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  bare loop: median {bare.Median:F3} ms, p99 {bare.P99:F3} ms, {bare.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  ratio:     median {ours.Median / bare.Median:F3}, p99 {ours.P99 / bare.P99:F3} (goal at most 1.10)");
@@ -42,25 +44,48 @@ public static class FrameBench
 
     public readonly record struct Figures(double Median, double P99, double BytesPerFrame);
 
-    private static Figures MeasureOurs(WindowHost window, Runtime runtime)
+    /// <summary>Both loops in turns, so a busy machine slows both alike.</summary>
+    private static (Figures Ours, Figures Bare) MeasureInterleaved(WindowHost window, Runtime runtime, BareLoop bare)
     {
-        var times = new double[MeasuredFrames];
-        long allocated = 0;
-        long last = Stopwatch.GetTimestamp();
-        for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
+        var ours = new double[MeasuredFrames];
+        var theirs = new double[MeasuredFrames];
+        for (int i = 0; i < WarmupFrames; i++)
         {
-            if (frame == WarmupFrames) allocated = GC.GetAllocatedBytesForCurrentThread();
-            window.Input!.Update(runtime);
-            runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            window.DrawFrame(Vector3.Zero);
-            Raylib.EndDrawing();
+            OurFrame(window, runtime);
+            bare.Frame(1f / 60f);
+        }
+        long ourBytes = 0, bareBytes = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            ourBytes += Run(ours, round * FramesPerRound, () => OurFrame(window, runtime));
+            bareBytes += Run(theirs, round * FramesPerRound, () => bare.Frame(1f / 60f));
+        }
+        return (Summarise(ours, ourBytes), Summarise(theirs, bareBytes));
+    }
+
+    private static void OurFrame(WindowHost window, Runtime runtime)
+    {
+        window.Input!.Update(runtime);
+        runtime.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        window.DrawFrame(Vector3.Zero);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Runs one turn of frames, writing their times from <paramref name="at"/>; returns the managed bytes allocated meanwhile.</summary>
+    private static long Run(double[] times, int at, Action frame)
+    {
+        frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            frame();
             long now = Stopwatch.GetTimestamp();
-            if (frame >= WarmupFrames) times[frame - WarmupFrames] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            times[at + i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        return Summarise(times, allocated);
+        return GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     public static Figures Summarise(double[] times, long allocated)
@@ -164,23 +189,7 @@ public static class FrameBench
                 .Select(i => System.Text.Encoding.UTF8.GetBytes((i < BenchScene.ButtonCount ? $"Item {i}" : "Collect the yellow cubes!") + "\0")).ToArray();
         }
 
-        public Figures Measure()
-        {
-            var times = new double[MeasuredFrames];
-            long allocated = 0;
-            long last = Stopwatch.GetTimestamp();
-            for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
-            {
-                if (frame == WarmupFrames) allocated = GC.GetAllocatedBytesForCurrentThread();
-                Frame(1f / 60f);
-                long now = Stopwatch.GetTimestamp();
-                if (frame >= WarmupFrames) times[frame - WarmupFrames] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                last = now;
-            }
-            return Summarise(times, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        }
-
-        private void Frame(float dt)
+        public void Frame(float dt)
         {
             int cubeCount = SimulateParticles(dt);
             var materials = _world.Materials;

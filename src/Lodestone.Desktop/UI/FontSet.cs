@@ -9,14 +9,15 @@ namespace Lodestone.Desktop.UI;
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    private const int BaseSize = 96;
+    private const int BaseSize = 80;
 
     private readonly bool _regularLoaded, _boldLoaded;
 
-    public FontSet(ILog log)
+    /// <summary>Loads the fonts found by the lookups, which may have run while the window opened.</summary>
+    public FontSet(ILog log, string? regularFile, string? boldFile)
     {
-        (Regular, _regularLoaded) = Load(FontLocator.Find("sans"));
-        (Bold, _boldLoaded) = Load(FontLocator.Find("sans:bold"));
+        (Regular, _regularLoaded) = Load(regularFile);
+        (Bold, _boldLoaded) = Load(boldFile);
         if (!_regularLoaded) log.Info("No TrueType font found through fontconfig (fc-match sans): using Raylib's built-in font.");
         if (!_boldLoaded) (Bold, _) = (Regular, false);
     }

@@ -70,6 +70,19 @@ public sealed class DisplayServer : IDisposable
         if (_xvfb is null || _xvfb.HasExited) return;
         _xvfb.Kill();
         _xvfb.WaitForExit(5000);
+        // A killed server leaves its lock and socket behind; they are ours to remove.
+        string number = Display!.TrimStart(':');
+        foreach (var file in (string[])[$"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}"])
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another server may have taken the number since; leave it alone.
+            }
+        }
     }
 }
 
