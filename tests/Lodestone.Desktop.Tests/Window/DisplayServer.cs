@@ -25,27 +25,29 @@ public sealed class DisplayServer : IDisposable
             SkipReason = "No DISPLAY is set and Xvfb is not installed (Debian package 'xvfb'): the real window cannot be tested here.";
             return;
         }
-        for (int number = 90 + Environment.ProcessId % 50; number < 250; number++)
+        // With -displayfd the server picks a free display itself and prints its number once it accepts clients.
+        var begin = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) begin.ArgumentList.Add(arg);
+        var process = Process.Start(begin)!;
+        string? firstLine = null;
+        using var ready = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in (string[])[$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-                Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                _xvfb = process;
-                Display = $":{number}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
-                return;
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
+            if (e.Data is null || ready.IsSet) return;
+            firstLine = e.Data;
+            ready.Set();
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        if (ready.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(firstLine, out int number))
+        {
+            _xvfb = process;
+            Display = $":{number}";
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+            return;
         }
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
         SkipReason = "Xvfb is installed but no display could be started.";
     }
 
@@ -68,21 +70,11 @@ public sealed class DisplayServer : IDisposable
     public void Dispose()
     {
         if (_xvfb is null || _xvfb.HasExited) return;
-        _xvfb.Kill();
-        _xvfb.WaitForExit(5000);
-        // A killed server leaves its lock and socket behind; they are ours to remove.
-        string number = Display!.TrimStart(':');
-        foreach (var file in (string[])[$"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}"])
-        {
-            try
-            {
-                File.Delete(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Another server may have taken the number since; leave it alone.
-            }
-        }
+        // A polite stop lets the server remove its lock file and socket.
+        var stop = new ProcessStartInfo("kill") { UseShellExecute = false };
+        foreach (var arg in (string[])["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) stop.ArgumentList.Add(arg);
+        using (var kill = Process.Start(stop)) kill?.WaitForExit(5000);
+        if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
     }
 }
 
