@@ -99,8 +99,9 @@ public static class DemoScene
         var title = DemoUi.Element(rt, "Title", canvas.transform, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1000, 110));
         DemoUi.Text(title, "Collect the yellow cubes!", 62, new Color(0.1f, 0.2f, 0.38f));
 
-        var message = DemoUi.Element(rt, "Message", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 160));
-        collector.message = DemoUi.Text(message, "", 96, Color.White);
+        var message = DemoUi.Element(rt, "Message", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(980, 170));
+        DemoUi.Image(message, new Color(0.1f, 0.15f, 0.25f, 0.6f)).raycastTarget = false;
+        collector.message = DemoUi.Text(message, "", 80, Color.White);
         message.SetActive(false);
 
         var hint = DemoUi.Element(rt, "Hint Panel", canvas.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(760, 110));
