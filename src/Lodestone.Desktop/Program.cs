@@ -1,6 +1,25 @@
+using Lodestone.Desktop.Bench;
+using Lodestone.Desktop.Hosting;
+using Lodestone.Desktop.Options;
+
 namespace Lodestone.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        if (MinimalWindow.Requested) return MinimalWindow.Run();
+        var parsed = LaunchOptionsParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            return 2;
+        }
+        if (parsed.Options!.Help)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+        return DesktopApp.Run(parsed.Options);
+    }
 }

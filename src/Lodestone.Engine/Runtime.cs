@@ -245,7 +245,7 @@ public sealed class Runtime
         for (int i = 0, n = updatables.Count; i < n; i++)
         {
             var c = updatables[i];
-            if (c.Started && c.isActiveAndEnabled) RunUpdate(c);
+            if (c.Started && c.isActiveAndEnabled) Guard(c, UpdateCall);
         }
 
         TimedCalls.RunDue();
@@ -280,7 +280,7 @@ public sealed class Runtime
                 for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
                 {
                     var c = fixedUpdatables[i];
-                    if (c.Started && c.isActiveAndEnabled) RunFixedUpdate(c);
+                    if (c.Started && c.isActiveAndEnabled) Guard(c, FixedUpdateCall);
                 }
                 foreach (var system in _fixedSystems) system.FixedStep(GameTime.FixedStep);
             }
@@ -327,39 +327,24 @@ public sealed class Runtime
         Lifecycle.Compact();
     }
 
-    // The per-frame and per-step callbacks are called directly rather than through Guard, which would
-    // make a delegate for every component every frame.
-    private void RunUpdate(Component c)
-    {
-        if (RethrowComponentErrors)
-        {
-            c.Update();
-            return;
-        }
-        try
-        {
-            c.Update();
-        }
-        catch (Exception e)
-        {
-            Report(c, e);
-        }
-    }
+    // Cached so the per-frame loops do not make a delegate per component per frame.
+    private static readonly Action<Component> UpdateCall = static c => c.Update();
+    private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
-    private void RunFixedUpdate(Component c)
+    private void Guard(Component owner, Action<Component> step)
     {
         if (RethrowComponentErrors)
         {
-            c.FixedUpdate();
+            step(owner);
             return;
         }
         try
         {
-            c.FixedUpdate();
+            step(owner);
         }
         catch (Exception e)
         {
-            Report(c, e);
+            Report(owner, e);
         }
     }
 

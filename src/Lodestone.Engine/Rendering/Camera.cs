@@ -1,6 +1,6 @@
 namespace Lodestone.Engine;
 
-/// <summary>A perspective camera looking along its object's forward axis.</summary>
+/// <summary>A perspective camera looking along its object's forward axis; the field of view is vertical, in degrees. The first active camera draws the scene.</summary>
 public sealed class Camera : Component
 {
     public float fieldOfView = 60f;

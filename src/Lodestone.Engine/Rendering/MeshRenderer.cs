@@ -1,5 +1,10 @@
 namespace Lodestone.Engine;
 
+/// <summary>
+/// The unit primitives. Each fits a 1×1×1 box centred on its object's origin: a cube of side 1, a sphere of
+/// diameter 1, a cylinder and a cone (apex up) of diameter 1 and height 1 along y, a plane of 1×1 in x and z
+/// facing up, and a flat torus (ring) of outer diameter 1 in x and z with a tube 0.2 thick.
+/// </summary>
 public enum MeshShape
 {
     Cube,

@@ -86,6 +86,13 @@ public sealed class SceneManager
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneChanges) _runtime.DestroyImmediate(root);
         ActiveScene = new Scene(_registered[index].Name, index);
-        _runtime.Build(() => _registered[index].Build(_runtime));
+        BuildScene(index);
+    }
+
+    // Apart from the check above, so the closure is only made when a scene is really loaded.
+    private void BuildScene(int index)
+    {
+        var build = _registered[index].Build;
+        _runtime.Build(() => build(_runtime));
     }
 }

@@ -9,14 +9,29 @@ public interface IAudioDevice
     void Sync(IReadOnlyList<AudioSource> sources);
 }
 
-/// <summary>The engine's audio service: the sources of the loaded scenes and the one-shots they play.</summary>
+/// <summary>
+/// The engine's audio service: the clips the platform provides by name, the sources of the loaded scenes and
+/// the one-shots they play.
+/// </summary>
 public sealed class AudioService(IAudioDevice device)
 {
     private readonly List<AudioSource> _sources = [];
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public IAudioDevice Device { get; } = device;
 
     public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>Makes a clip available by its name (the platform registers the clips it can play).</summary>
+    public void RegisterClip(AudioClip clip) => _clips[clip.name] = clip;
+
+    /// <summary>
+    /// The clip registered under <paramref name="name"/>; without one (headless runs) a clip of that name,
+    /// so scenes build the same everywhere and recorders see what would have played.
+    /// </summary>
+    public AudioClip GetClip(string name) => _clips.TryGetValue(name, out var clip) ? clip : new AudioClip(name);
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
 
     internal void Register(AudioSource source)
     {
@@ -37,6 +52,14 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public List<(string Clip, float Volume)> OneShots { get; } = [];
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch) => OneShots.Add((clip.name, volume));
+
+    public void Sync(IReadOnlyList<AudioSource> sources) { }
+}
+
+/// <summary>An audio device for machines without sound: plays nothing, remembers nothing.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public void PlayOneShot(AudioClip clip, float volume, float pitch) { }
 
     public void Sync(IReadOnlyList<AudioSource> sources) { }
 }

@@ -27,4 +27,7 @@ public sealed class Image : Component
 
     /// <summary>Corner radius of a rounded rectangle, as a share of its shorter side (0 to 0.5).</summary>
     public float roundness = 0.25f;
+
+    /// <summary>Whether the image catches pointer presses, so buttons and the play area under it get none.</summary>
+    public bool raycastTarget = true;
 }

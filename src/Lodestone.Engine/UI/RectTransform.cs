@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Lodestone.Engine;
 
 /// <summary>
-/// Size and anchoring of a UI element. The element's centre sits at its anchor point in the parent's
-/// rectangle plus the transform's local x and y (reference pixels, y up).
+/// Size and anchoring of a UI element, in reference pixels with y up. The element's pivot sits at its anchor
+/// point in the parent's rectangle plus the transform's local x and y; the transform's local scale and its
+/// rotation about z turn and scale the element (and its children) about that pivot.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -15,4 +16,14 @@ public sealed class RectTransform : Component
     public Vector2 pivot = new(0.5f, 0.5f);
 
     public Vector2 size = new(100, 100);
+
+    /// <summary>When set the element covers its parent's whole rectangle, whatever the window's shape; anchor, pivot, size and position are then ignored.</summary>
+    public bool fillParent;
+
+    /// <summary>The transform's local position in the parent's rectangle, as x and y.</summary>
+    public Vector2 anchoredPosition
+    {
+        get => new(transform.localPosition.X, transform.localPosition.Y);
+        set => transform.localPosition = new Vector3(value.X, value.Y, transform.localPosition.Z);
+    }
 }

@@ -7,7 +7,10 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>A line or block of UI text, sized in reference pixels.</summary>
+/// <summary>
+/// A line or block of UI text, sized in reference pixels, laid inside its rect transform: aligned left,
+/// centred or right, and centred vertically. Lines break at '\n'.
+/// </summary>
 public sealed class Text : Component
 {
     public string text = "";
@@ -15,4 +18,7 @@ public sealed class Text : Component
     public Color color = Color.White;
     public TextAlign align = TextAlign.Center;
     public bool bold;
+
+    /// <summary>Whether the text's rectangle catches pointer presses; off by default, so labels never block what lies below.</summary>
+    public bool raycastTarget;
 }

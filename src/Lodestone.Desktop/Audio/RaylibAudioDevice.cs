@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using Lodestone.Engine;
+using Raylib_cs;
+
+namespace Lodestone.Desktop.Audio;
+
+/// <summary>
+/// Plays the synthesised clips through Raylib's audio device. One-shots rotate over a few aliases of each
+/// sound so clicks can overlap; a looping clip streams while any enabled source plays it, at the loudest
+/// such source's volume.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
+
+    private sealed class OneShot(Sound[] voices)
+    {
+        public readonly Sound[] Voices = voices;
+        public int Next;
+    }
+
+    private sealed class Loop(Music music, IntPtr data)
+    {
+        public readonly Music Music = music;
+        public readonly IntPtr Data = data;
+        public bool Playing;
+    }
+
+    private RaylibAudioDevice() { }
+
+    /// <summary>The device with the built-in clips, or null (and one log line) when the machine has no sound output.</summary>
+    public static RaylibAudioDevice? TryOpen(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Info("No audio device found: the game runs silent.");
+            return null;
+        }
+        var device = new RaylibAudioDevice();
+        device.AddOneShot(AudioClipNames.ButtonClick, Synth.Click());
+        device.AddOneShot(AudioClipNames.Success, Synth.Success());
+        device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
+        device.AddLoop(AudioClipNames.BackgroundMusic, Synth.BackgroundLoop());
+        return device;
+    }
+
+    /// <summary>Names and lengths of the clips this device plays.</summary>
+    public static IEnumerable<AudioClip> BuiltInClips() =>
+    [
+        new AudioClip(AudioClipNames.ButtonClick, 0.05f),
+        new AudioClip(AudioClipNames.Success, 0.81f),
+        new AudioClip(AudioClipNames.Failure, 1.06f),
+        new AudioClip(AudioClipNames.BackgroundMusic, 8f),
+    ];
+
+    private void AddOneShot(string name, float[] samples)
+    {
+        byte[] wav = Synth.ToWav(samples);
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Sound[VoicesPerClip];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
+        _oneShots[name] = new OneShot(voices);
+    }
+
+    private void AddLoop(string name, float[] samples)
+    {
+        byte[] wav = Synth.ToWav(samples);
+        // The stream reads from this memory for as long as it plays, so it lives outside the managed heap.
+        var data = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>((void*)data, wav.Length));
+        fixed (byte* type = ".wav"u8)
+        {
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, wav.Length);
+            music.Looping = true;
+            _loops[name] = new Loop(music, data);
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+        if (!_oneShots.TryGetValue(clip.name, out var shot) || volume <= 0f) return;
+        var voice = shot.Voices[shot.Next];
+        shot.Next = (shot.Next + 1) % shot.Voices.Length;
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
+        Raylib.PlaySound(voice);
+    }
+
+    public void Sync(IReadOnlyList<AudioSource> sources)
+    {
+        foreach (var (name, loop) in _loops)
+        {
+            float volume = -1f;
+            float pitch = 1f;
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var s = sources[i];
+                if (!s.loop || !s.isPlaying || s.clip is null || !s.isActiveAndEnabled || s.clip.name != name) continue;
+                if (s.volume > volume)
+                {
+                    volume = s.volume;
+                    pitch = s.pitch;
+                }
+            }
+            if (volume < 0f)
+            {
+                if (loop.Playing) Raylib.StopMusicStream(loop.Music);
+                loop.Playing = false;
+                continue;
+            }
+            if (!loop.Playing) Raylib.PlayMusicStream(loop.Music);
+            loop.Playing = true;
+            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
+            Raylib.UpdateMusicStream(loop.Music);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var shot in _oneShots.Values)
+        {
+            for (int i = 1; i < shot.Voices.Length; i++) Raylib.UnloadSoundAlias(shot.Voices[i]);
+            Raylib.UnloadSound(shot.Voices[0]);
+        }
+        foreach (var loop in _loops.Values)
+        {
+            Raylib.UnloadMusicStream(loop.Music);
+            NativeMemory.Free((void*)loop.Data);
+        }
+        _oneShots.Clear();
+        _loops.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Lodestone.Desktop.Input;
+using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Rendering;
+using Lodestone.Desktop.UI;
+using Lodestone.Engine;
+using Raylib_cs;
+
+namespace Lodestone.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: reads the devices, steps the engine one frame, draws the 3D view and the UI over
+/// it, until the window closes, the game quits or the asked number of frames has run.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "Lodestone";
+    public const string FirstFrameVariable = "LODESTONE_REPORT_FIRST_FRAME";
+    public const string ScriptedAxesVariable = "LODESTONE_SCRIPTED_AXES";
+
+    private readonly LaunchOptions _options;
+    private readonly DesktopServices _services;
+    private readonly Runtime _runtime;
+
+    private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
+    {
+        _options = options;
+        _services = services;
+        _runtime = runtime;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // Asking fontconfig starts two processes; they run while the window opens.
+        var regularFont = FontLocator.Start("sans");
+        var boldFont = FontLocator.Start("sans:bold");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            FontLocator.Finish(regularFont);
+            FontLocator.Finish(boldFont);
+            return;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        World = new WorldRenderer();
+        Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
+        Ui = new UiRenderer(Fonts);
+        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes() };
+        if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
+    }
+
+    public WorldRenderer? World { get; }
+    public FontSet? Fonts { get; }
+    public UiRenderer? Ui { get; }
+    public DeviceInput? Input { get; }
+    public bool IsOpen => World is not null;
+
+    /// <summary>Opens the window; null (after one log line) when no window can be opened on this machine.</summary>
+    public static WindowHost? Open(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync = true)
+    {
+        var host = new WindowHost(options, services, runtime, vsync);
+        if (host.IsOpen) return host;
+        services.Runtime.Log.Error("Cannot open a window: no display was found or OpenGL 3.3 is missing. Set DISPLAY, or run with --headless.");
+        host.Dispose();
+        return null;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
+        {
+            HandleWindowKeys();
+            Input!.Update(_runtime);
+            float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            _runtime.Step(delta);
+
+            frame++;
+            bool last = _options.Frames is int n && frame >= n;
+            Raylib.BeginDrawing();
+            DrawFrame(_services.Shake.Advance(delta));
+            if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            Raylib.EndDrawing();
+            if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
+            if (last) break;
+        }
+        return 0;
+    }
+
+    public void DrawFrame(Vector3 shake)
+    {
+        World!.Draw(_runtime, shake);
+        Ui!.Draw(_runtime);
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var log = _services.Runtime.Log;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (saved) log.Info($"Screenshot saved to {full}");
+            else log.Warning($"Could not write the screenshot {full}; check that the folder is writable and the name ends in .png.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    private static Vector2? ReadScriptedAxes()
+    {
+        string? text = Environment.GetEnvironmentVariable(ScriptedAxesVariable);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float y))
+            return new Vector2(x, y);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Fonts?.Dispose();
+        World?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

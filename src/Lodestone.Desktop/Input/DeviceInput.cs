@@ -1,0 +1,64 @@
+using System.Numerics;
+using Lodestone.Desktop.UI;
+using Lodestone.Engine;
+using Raylib_cs;
+
+namespace Lodestone.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, the gamepad and the pointer once a frame and hands the engine its axes and back key.
+/// The on-screen joystick wins while it is held, then the keys (WASD, arrows), then the gamepad's left stick.
+/// </summary>
+public sealed class DeviceInput
+{
+    private const float StickDeadZone = 0.15f;
+
+    public PointerRouter Pointer { get; } = new();
+
+    /// <summary>Axes that replace every device for the whole run (tests drive the window with them).</summary>
+    public Vector2? ScriptedAxes { get; init; }
+
+    public void Update(Runtime runtime)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadPointer(runtime, screen);
+
+        var axes = ScriptedAxes ?? Pointer.ActiveJoystick?.Value ?? KeyAxes();
+        if (ScriptedAxes is null && Pointer.ActiveJoystick is null && axes == Vector2.Zero) axes = StickAxes();
+        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
+            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+            runtime.Input.PressBack();
+    }
+
+    private void ReadPointer(Runtime runtime, Vector2 screen)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        Pointer.Update(runtime, screen, position, pressed, down || pressed, released);
+    }
+
+    private static Vector2 KeyAxes()
+    {
+        float x = (Down(KeyboardKey.D, KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A, KeyboardKey.Left) ? 1f : 0f);
+        float y = (Down(KeyboardKey.W, KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S, KeyboardKey.Down) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    private static bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+    private static Vector2 StickAxes()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // Pushing the stick up reads negative; up on the board is positive.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        float length = stick.Length();
+        if (length < StickDeadZone) return Vector2.Zero;
+        return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+    }
+}

@@ -1,0 +1,29 @@
+namespace Lodestone.Desktop.Options;
+
+/// <summary>Levels a built-in pilot plays: arena <see cref="Arena"/>, levels <see cref="From"/> to <see cref="To"/>.</summary>
+public readonly record struct AutoplayRange(int Arena, int From, int To);
+
+/// <summary>How the executable was asked to run, from its command-line flags.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; the frames then advance game time by a fixed 1/60 s each, so runs repeat exactly.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? Scene { get; init; }
+    public AutoplayRange? Autoplay { get; init; }
+    public bool Bench { get; init; }
+    public bool Help { get; init; }
+}

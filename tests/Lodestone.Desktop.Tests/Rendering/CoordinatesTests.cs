@@ -1,0 +1,62 @@
+using System.Numerics;
+using Lodestone.Desktop.Demo;
+using Lodestone.Desktop.Rendering;
+using Lodestone.Engine;
+using Raylib_cs;
+
+namespace Lodestone.Desktop.Tests.Rendering;
+
+public sealed class CoordinatesTests
+{
+    private static (Vector2 Centre, Vector2 Right, Vector2 Far) ProjectDemoBoard()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        host.Runtime.Scenes.LoadSceneNow(DemoScene.Name);
+        var camera = host.Runtime.FindObjectOfType<Lodestone.Engine.Camera>()!;
+        var view = Coordinates.ToRaylib(camera.transform, camera.fieldOfView, Vector3.Zero);
+        Vector2 Project(Vector3 p) => Raylib.GetWorldToScreenEx(Coordinates.ToRaylib(p), view, 540, 960);
+        return (Project(new Vector3(0, 0, 9)), Project(new Vector3(3, 0, 9)), Project(new Vector3(0, 0, 15)));
+    }
+
+    [Fact]
+    public void A_point_right_of_the_board_centre_appears_right_on_screen_and_a_farther_one_higher()
+    {
+        var (centre, right, far) = ProjectDemoBoard();
+        Assert.InRange(centre.X, 265f, 275f);
+        Assert.True(right.X > centre.X + 50f, $"right {right} centre {centre}");
+        Assert.Equal(centre.Y, right.Y, 1f);
+        Assert.True(far.Y < centre.Y - 50f, $"far {far} centre {centre}");
+    }
+
+    [Fact]
+    public void A_world_matrix_places_local_points_where_the_engine_does()
+    {
+        var host = new HeadlessHost();
+        var parent = host.Runtime.CreateObject("parent");
+        parent.transform.position = new Vector3(1, 2, 3);
+        parent.transform.rotation = MathUtil.Euler(20, 35, -10);
+        parent.transform.localScale = new Vector3(2, 1, 0.5f);
+        var child = host.Runtime.CreateObject("child", parent.transform);
+        child.transform.localPosition = new Vector3(0.5f, -1, 2);
+        child.transform.localRotation = MathUtil.Euler(0, 90, 0);
+
+        var model = Coordinates.ToRaylib(child.transform.localToWorldMatrix);
+        foreach (var local in (Vector3[])[Vector3.Zero, Vector3.UnitX, new(0.3f, -0.2f, 0.9f)])
+        {
+            var expected = Coordinates.ToRaylib(child.transform.TransformPoint(local));
+            var actual = Raymath.Vector3Transform(Coordinates.ToRaylib(local), model);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{local}: expected {expected}, got {actual}");
+        }
+    }
+
+    [Fact]
+    public void A_rotation_turns_a_direction_the_same_way_in_both_frames()
+    {
+        var q = MathUtil.Euler(30, -60, 15);
+        var d = new Vector3(0.2f, 0.5f, 1f);
+        var expected = Coordinates.ToRaylib(Vector3.Transform(d, q));
+        var actual = Vector3.Transform(Coordinates.ToRaylib(d), Coordinates.ToRaylib(q));
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f);
+    }
+}

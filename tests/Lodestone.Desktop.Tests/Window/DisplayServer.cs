@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Lodestone.Desktop.Tests.Window;
+
+/// <summary>
+/// An X display for tests that open the real window: the one in DISPLAY, or an Xvfb server this class starts
+/// (and stops) when there is none. Without either the window tests are skipped with the reason.
+/// </summary>
+public sealed class DisplayServer : IDisposable
+{
+    private static readonly Lazy<DisplayServer> Shared = new(() => new DisplayServer());
+    private readonly Process? _xvfb;
+
+    private DisplayServer()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            SkipReason = "No DISPLAY is set and Xvfb is not installed (Debian package 'xvfb'): the real window cannot be tested here.";
+            return;
+        }
+        // With -displayfd the server picks a free display itself and prints its number once it accepts clients.
+        var begin = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) begin.ArgumentList.Add(arg);
+        var process = Process.Start(begin)!;
+        string? firstLine = null;
+        using var ready = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null || ready.IsSet) return;
+            firstLine = e.Data;
+            ready.Set();
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        if (ready.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(firstLine, out int number))
+        {
+            _xvfb = process;
+            Display = $":{number}";
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+            return;
+        }
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        SkipReason = "Xvfb is installed but no display could be started.";
+    }
+
+    public static DisplayServer Instance => Shared.Value;
+
+    public string? Display { get; }
+    public string? SkipReason { get; }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null || _xvfb.HasExited) return;
+        // A polite stop lets the server remove its lock file and socket.
+        var stop = new ProcessStartInfo("kill") { UseShellExecute = false };
+        foreach (var arg in (string[])["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) stop.ArgumentList.Add(arg);
+        using (var kill = Process.Start(stop)) kill?.WaitForExit(5000);
+        if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+    }
+}
+
+/// <summary>A test that needs an X display; skipped, with the reason, where none can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DisplayServer.Instance.SkipReason is { } reason) Skip = reason;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Lodestone.Desktop.Tests.Window;
+
+/// <summary>Runs the built game executable with flags and environment, on the test display.</summary>
+public static class GameProcess
+{
+    public sealed record Outcome(int ExitCode, string Output, string Errors);
+
+    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (needsDisplay) start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(true);
+            throw new TimeoutException($"The game did not finish within 90 s: {string.Join(' ', args)}");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+}
