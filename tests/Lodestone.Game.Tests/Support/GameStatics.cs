@@ -1,3 +1,4 @@
+using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 
 namespace Lodestone.Game.Tests.Support;
@@ -10,5 +11,6 @@ internal static class GameStatics
         GameManager._instance = null;
         GameManager.isAdShow = false;
         SoundManager._instance = null;
+        AdsManager.ResetClassLevelState();
     }
 }
