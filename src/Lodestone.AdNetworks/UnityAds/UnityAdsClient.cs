@@ -19,7 +19,7 @@ public sealed class UnityAdsClient : NetworkClient
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _readyQueries = new(StringComparer.Ordinal);
 
-    internal UnityAdsClient(AdNetworkClients hub) : base(hub, "UnityAds", callsBackOnOwnThread: true) => Banner = new UnityBanner(this);
+    internal UnityAdsClient(AdNetworkClients hub) : base(hub, "Unity Ads", callsBackOnOwnThread: true) => Banner = new UnityBanner(this);
 
     /// <summary>The placements of the game and how each one loads after an initialisation; others never become ready.</summary>
     public Dictionary<string, SandboxFill> PlacementFill { get; } = new(StringComparer.Ordinal)

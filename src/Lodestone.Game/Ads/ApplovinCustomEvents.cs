@@ -16,6 +16,7 @@ public sealed class ApplovinCustomEvents : Component, IAppLovinEventReceiver
 
     public void onAppLovinEventReceived(string ev)
     {
+        if (AdsManager.instance is null || ev is null) return;
         if (ev.Contains("DISPLAYEDINTER", StringComparison.Ordinal))
         {
             Log("Applovin interstitial is shown now");
