@@ -48,13 +48,13 @@ public sealed class NetworkCallbackThread
     /// <summary>Waits until every posted callback has run; false when <paramref name="timeout"/> passed first.</summary>
     public bool WaitUntilIdle(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (_gate)
         {
             while (_outstanding > 0)
             {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return _outstanding == 0;
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) return _outstanding == 0;
             }
             return true;
         }
