@@ -1,3 +1,4 @@
+using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Menus;
@@ -14,5 +15,6 @@ internal static class GameStatics
         SoundManager._instance = null;
         LevelEndAds.ShowInterstitial = null;
         MenuAds.instance = null;
+        AdsManager.ResetClassLevelState();
     }
 }

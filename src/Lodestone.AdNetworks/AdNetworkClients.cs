@@ -1,0 +1,95 @@
+using Lodestone.AdNetworks.AdMob;
+using Lodestone.AdNetworks.AppLovin;
+using Lodestone.AdNetworks.AudienceNetwork;
+using Lodestone.AdNetworks.Chartboost;
+using Lodestone.AdNetworks.Sandbox;
+using Lodestone.AdNetworks.UnityAds;
+using Lodestone.Engine;
+
+namespace Lodestone.AdNetworks;
+
+/// <summary>
+/// The five ad-network clients of a runtime, in their sandbox form: loads fill, fail or never answer as
+/// each client's sandbox settings say, on a clock that follows the engine's unscaled time, and shown ads
+/// appear as test-ad panels through the engine's UI. The clients take their turn every frame after
+/// timed calls and sequences; the AdMob and Unity Ads clients call their listeners from their own
+/// threads, and that work is done before the turn ends, so a headless run repeats exactly.
+/// </summary>
+public sealed class AdNetworkClients : IFrameSystem
+{
+    private static readonly TimeSpan CallbackWait = TimeSpan.FromSeconds(5);
+
+    private readonly Lock _journalLock = new();
+    private readonly List<string> _journal = [];
+    private readonly List<SandboxAdScreen> _screens = [];
+    private readonly List<SandboxBanner> _banners = [];
+
+    private AdNetworkClients(Runtime runtime)
+    {
+        Runtime = runtime;
+        AdMob = new AdMobClient(this);
+        AudienceNetwork = new AudienceNetworkClient(this);
+        Chartboost = new ChartboostClient(this);
+        AppLovin = new AppLovinClient(this);
+        UnityAds = new UnityAdsClient(this);
+    }
+
+    /// <summary>The clients of <paramref name="runtime"/>, made on first use.</summary>
+    public static AdNetworkClients Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetSystem(static r => new AdNetworkClients(r));
+    }
+
+    public Runtime Runtime { get; }
+    public SandboxScheduler Scheduler { get; } = new();
+
+    public AdMobClient AdMob { get; }
+    public AudienceNetworkClient AudienceNetwork { get; }
+    public ChartboostClient Chartboost { get; }
+    public AppLovinClient AppLovin { get; }
+    public UnityAdsClient UnityAds { get; }
+
+    /// <summary>Every call the game made into a client, in order, as "Network.Call(arguments)".</summary>
+    public IReadOnlyList<string> Journal
+    {
+        get { lock (_journalLock) return _journal.ToArray(); }
+    }
+
+    /// <summary>The full-screen test ads on screen now.</summary>
+    public IReadOnlyList<SandboxAdScreen> Screens => _screens;
+
+    /// <summary>The test banners that exist now, hidden or shown.</summary>
+    public IReadOnlyList<SandboxBanner> Banners => _banners;
+
+    public void ClearJournal()
+    {
+        lock (_journalLock) _journal.Clear();
+    }
+
+    internal void Record(string network, string call)
+    {
+        lock (_journalLock) _journal.Add($"{network}.{call}");
+    }
+
+    internal void OnScreenOpened(SandboxAdScreen screen) => _screens.Add(screen);
+
+    internal void OnScreenClosed(SandboxAdScreen screen) => _screens.Remove(screen);
+
+    internal void OnBannerOpened(SandboxBanner banner) => _banners.Add(banner);
+
+    internal void OnBannerRemoved(SandboxBanner banner) => _banners.Remove(banner);
+
+    void IFrameSystem.Frame(float dt)
+    {
+        Scheduler.AdvanceTo(Runtime.Time.unscaledTime);
+        WaitFor(AdMob.CallbackThread, "AdMob");
+        WaitFor(UnityAds.CallbackThread, "Unity Ads");
+    }
+
+    private void WaitFor(NetworkCallbackThread? thread, string network)
+    {
+        if (thread is not null && !thread.WaitUntilIdle(CallbackWait))
+            Runtime.Services.Log.Warning($"The {network} listeners took longer than {CallbackWait.TotalSeconds} s on the network's thread; the frame goes on without them.");
+    }
+}

@@ -1,4 +1,0 @@
-namespace Lodestone.AdNetworks;
-
-/// <summary>Marker for the sandbox ad-network clients.</summary>
-internal static class AdNetworksAssembly;

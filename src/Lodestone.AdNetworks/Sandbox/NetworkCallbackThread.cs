@@ -1,0 +1,94 @@
+using Lodestone.Engine;
+
+namespace Lodestone.AdNetworks.Sandbox;
+
+/// <summary>
+/// The thread a network calls its listeners from, as the AdMob and Unity Ads clients do on a device:
+/// work runs in order on a thread-pool thread, never on the main loop. Listeners that touch scene
+/// objects must hand that work to the main loop through the engine's dispatcher.
+/// </summary>
+public sealed class NetworkCallbackThread
+{
+    private readonly object _gate = new();
+    private readonly Queue<Action> _queue = new();
+    private readonly List<Exception> _faults = [];
+    private readonly string _network;
+    private readonly ILog _log;
+    private int _outstanding;
+    private bool _running;
+
+    public NetworkCallbackThread(string network, ILog log)
+    {
+        _network = network;
+        _log = log;
+    }
+
+    /// <summary>The managed thread id of the latest callback, or 0 before the first.</summary>
+    public int LastThreadId { get; private set; }
+
+    /// <summary>Exceptions thrown by listeners on this thread (also written to the log).</summary>
+    public IReadOnlyList<Exception> Faults
+    {
+        get { lock (_gate) return _faults.ToArray(); }
+    }
+
+    public void Post(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        lock (_gate)
+        {
+            _queue.Enqueue(callback);
+            _outstanding++;
+            if (_running) return;
+            _running = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+    }
+
+    /// <summary>Waits until every posted callback has run; false when <paramref name="timeout"/> passed first.</summary>
+    public bool WaitUntilIdle(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_outstanding > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) return _outstanding == 0;
+            }
+            return true;
+        }
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            Action callback;
+            lock (_gate)
+            {
+                if (_queue.Count == 0)
+                {
+                    _running = false;
+                    return;
+                }
+                callback = _queue.Dequeue();
+            }
+            LastThreadId = Environment.CurrentManagedThreadId;
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                lock (_gate) _faults.Add(e);
+                _log.Error($"A {_network} listener failed on the network's callback thread: {e}");
+            }
+            lock (_gate)
+            {
+                _outstanding--;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+}
