@@ -14,7 +14,7 @@ namespace Lodestone.Game.Ads;
 /// the networks, initialises them, starts the first banner and hands the splash over to the next scene.
 /// Its interstitial, banner and rewarded-video operations live in the other parts of this class.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed partial class AdsManager : Component, Menus.IMenuAds
 {
     public const string AdMobTestBannerId = "ca-app-pub-3940256099942544/6300978111";
     public const string AdMobTestInterstitialId = "ca-app-pub-3940256099942544/1033173712";

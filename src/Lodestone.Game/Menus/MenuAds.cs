@@ -1,3 +1,5 @@
+using Lodestone.Game.Ads;
+
 namespace Lodestone.Game.Menus;
 
 /// <summary>What the menus ask of the ad manager: the store page, the privacy page and an interstitial.</summary>
@@ -12,9 +14,15 @@ public interface IMenuAds
 
 /// <summary>
 /// The live ad manager as the menus reach it. Null while no ad manager lives; every caller then skips
-/// the ad call and does the rest of its work. The ad manager fills it when it registers itself.
+/// the ad call and does the rest of its work. Tests put a recorder in its place.
 /// </summary>
 public static class MenuAds
 {
-    public static IMenuAds? instance { get; set; }
+    private static IMenuAds? _replacement;
+
+    public static IMenuAds? instance
+    {
+        get => _replacement ?? (AdsManager.instance is { IsDestroyed: false } live ? live : null);
+        set => _replacement = value;
+    }
 }

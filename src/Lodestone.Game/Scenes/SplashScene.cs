@@ -25,7 +25,7 @@ public static class SplashScene
 
         var script = runtime.CreateObject("SplashScene").AddComponent<SplashSceneScript>();
         script.loading = loading;
-        script.gameObject.AddComponent<SplashAutoContinue>().splash = script;
+        AdsSetup.AddAdsManager(runtime);
 
         var privacy = UiKit.Element(runtime, "PrivacyButton", canvas, new Vector2(0, -840), new Vector2(460, 110));
         UiKit.Clickable(privacy, script.Privacypolicy);

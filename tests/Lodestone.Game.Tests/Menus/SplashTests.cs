@@ -9,7 +9,7 @@ public sealed class SplashTests
     private int Count<T>(MenuHost game) where T : Component => game.Runtime.Objects.Count(o => !o.IsDestroyPending && o.GetComponent<T>() is not null);
 
     [Fact]
-    public void Without_an_ad_manager_the_splash_hides_its_loading_indicator_after_three_seconds_and_opens_the_main_menu()
+    public void Once_consent_is_known_the_splash_opens_the_main_menu_three_seconds_in()
     {
         var game = new MenuHost();
         game.Start("Splash");

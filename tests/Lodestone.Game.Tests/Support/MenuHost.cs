@@ -12,9 +12,12 @@ internal sealed class MenuHost
 {
     public const float Dt = 0.02f;
 
+    /// <param name="withAds">A recorder takes the ad manager's calls; otherwise the splash's own ad manager
+    /// runs with the consent question already answered, so it hands the splash over after 3 s.</param>
     public MenuHost(bool withAds = false)
     {
         GameStatics.Reset();
+        if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
         SceneCatalog.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Register(SceneNames.GrassLand, static _ => { });
