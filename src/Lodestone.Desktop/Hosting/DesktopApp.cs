@@ -9,7 +9,12 @@ public static class DesktopApp
 {
     public static int Run(LaunchOptions options)
     {
-        using var services = DesktopServices.Create(options);
+        using var services = DesktopServices.Create(options, out string? error);
+        if (services is null)
+        {
+            Console.Error.WriteLine(error);
+            return 3;
+        }
         var runtime = new Runtime(services.Runtime);
         GameScenes.Register(runtime.Scenes);
 

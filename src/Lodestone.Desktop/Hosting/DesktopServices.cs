@@ -14,8 +14,9 @@ public sealed class DesktopServices : IDisposable
     public const string LogFileName = "Lodestone.log";
 
     private DesktopServices(RuntimeServices runtime, string dataDirectory, FileLog log, CameraShake shake,
-        WindowApplication application, RaylibAudioDevice? audio)
+        WindowApplication application, RaylibAudioDevice? audio, InstanceLock instanceLock)
     {
+        _instanceLock = instanceLock;
         Runtime = runtime;
         DataDirectory = dataDirectory;
         Log = log;
@@ -24,6 +25,8 @@ public sealed class DesktopServices : IDisposable
         AudioDevice = audio;
     }
 
+    private readonly InstanceLock _instanceLock;
+
     public RuntimeServices Runtime { get; }
     public string DataDirectory { get; }
     public FileLog Log { get; }
@@ -31,10 +34,43 @@ public sealed class DesktopServices : IDisposable
     public WindowApplication Application { get; }
     public RaylibAudioDevice? AudioDevice { get; }
 
-    public static DesktopServices Create(LaunchOptions options)
+    /// <summary>
+    /// Makes the services, or returns null with <paramref name="error"/> saying why: another game already
+    /// runs on the same data folder, or the folder cannot be used.
+    /// </summary>
+    public static DesktopServices? Create(LaunchOptions options, out string? error)
     {
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+        InstanceLock? instanceLock;
+        try
+        {
+            Directory.CreateDirectory(data);
+            if (!InstanceLock.TryAcquire(data, out instanceLock) || instanceLock is null)
+            {
+                error = $"Another Lodestone is already running with the data folder {data}; close it first, or start this one with --data and another folder.";
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"The data folder {data} cannot be used: {e.Message}";
+            return null;
+        }
+
+        // Only the lock holder touches the log and the settings, so two games never write them at once.
         var log = new FileLog(Path.Combine(data, LogFileName));
+        FileSettingsStore settings;
+        try
+        {
+            settings = FileSettingsStore.Open(data, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Dispose();
+            instanceLock.Dispose();
+            error = $"The settings in {data} cannot be opened: {e.Message}";
+            return null;
+        }
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);
@@ -43,7 +79,7 @@ public sealed class DesktopServices : IDisposable
 
         var runtime = new RuntimeServices
         {
-            Settings = new MemorySettingsStore(),
+            Settings = settings,
             Log = log,
             Random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom(),
             Audio = audio,
@@ -51,12 +87,14 @@ public sealed class DesktopServices : IDisposable
             Vibration = options.Headless ? new RecordingVibration() : new DesktopVibration(shake),
             Application = application,
         };
-        return new DesktopServices(runtime, data, log, shake, application, audioDevice);
+        error = null;
+        return new DesktopServices(runtime, data, log, shake, application, audioDevice, instanceLock);
     }
 
     public void Dispose()
     {
         AudioDevice?.Dispose();
         Log.Dispose();
+        _instanceLock.Dispose();
     }
 }

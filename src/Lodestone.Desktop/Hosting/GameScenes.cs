@@ -1,5 +1,6 @@
 using Lodestone.Desktop.Demo;
 using Lodestone.Engine;
+using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;
 
@@ -8,6 +9,8 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
+        SceneCatalog.Register(scenes);
+        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
         DemoScene.Register(scenes);
         DemoMenu.Register(scenes);
     }
