@@ -1,4 +1,5 @@
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 
 namespace Lodestone.Game.Tests.Support;
 
@@ -10,5 +11,6 @@ internal static class GameStatics
         GameManager._instance = null;
         GameManager.isAdShow = false;
         SoundManager._instance = null;
+        LevelEndAds.ShowInterstitial = null;
     }
 }

@@ -1,0 +1,45 @@
+using Lodestone.Engine;
+using Lodestone.Game.Core;
+
+namespace Lodestone.Game.Scenes;
+
+/// <summary>
+/// The game state and the sound service for a scene that may be the first of a run. Later scenes find the
+/// surviving instances and add nothing.
+/// </summary>
+public static class CoreSceneObjects
+{
+    public static readonly AudioClip Music = new("music", 32f);
+    public static readonly AudioClip ButtonClick = new("click", 0.08f);
+    public static readonly AudioClip Success = new("success", 0.6f);
+    public static readonly AudioClip Failure = new("failure", 0.6f);
+
+    /// <summary>
+    /// Creates what is missing. A game state made here starts on <paramref name="arena"/>, level 1, so the
+    /// scene's own set-up finds a valid arena before the state's first frame.
+    /// </summary>
+    public static void EnsureCreated(Runtime runtime, int arena = 1, bool showDebugLogs = false)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (GameManager.instance is null)
+        {
+            var state = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+            state.ShowDebugLogs = showDebugLogs;
+            state.currentSelectedArena = arena;
+            state.currentSelectedLevel = 1;
+        }
+        if (SoundManager.instance is null)
+        {
+            var obj = runtime.CreateObject("SoundManager");
+            var loop = obj.AddComponent<AudioSource>();
+            loop.clip = Music;
+            loop.loop = true;
+            loop.volume = SoundManager.MusicOnVolume;
+            var sound = obj.AddComponent<SoundManager>();
+            sound.backgroundLoop = loop;
+            sound.buttonClick = ButtonClick;
+            sound.success = Success;
+            sound.failure = Failure;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Lodestone.Engine;
+using Lodestone.Game.Level;
+
+namespace Lodestone.Game.Scenes;
+
+/// <summary>
+/// The level scene's canvas, laid out in the 1080x1920 reference: pause and sound buttons and the level number
+/// along the top, and three centred popups (completion, failure, pause) over a dimmed screen, each hidden until shown.
+/// </summary>
+internal static class LevelSceneUiFactory
+{
+    public static readonly Color Dim = new(0.05f, 0.07f, 0.12f, 0.6f);
+    public static readonly Color PanelColor = new(1f, 1f, 1f);
+    public static readonly Color TitleColor = new(0.13f, 0.16f, 0.24f);
+    public static readonly Color GoColor = new(0.3f, 0.78f, 0.38f);
+    public static readonly Color ReplayColor = new(0.25f, 0.58f, 0.98f);
+    public static readonly Color HomeColor = new(1f, 0.62f, 0.2f);
+    public static readonly Color BarButtonColor = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color BarIconColor = new(0.2f, 0.24f, 0.34f);
+
+    private const float TopMargin = 40f;
+    private const float BarButtonSize = 150f;
+    private const float PopupButtonSize = 210f;
+    private const float PopupButtonGap = 270f;
+
+    public static LevelSceneUi Create(Runtime runtime, LevelsManager controller)
+    {
+        var canvasObject = runtime.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().size = canvas.referenceResolution;
+        var root = canvasObject.transform;
+
+        var pause = BarButton(runtime, root, "PauseButton", ImageShape.Pause, new Vector2(0f, 1f), new Vector2(TopMargin, -TopMargin), controller.OnPauseButtonClick);
+        var soundOn = BarButton(runtime, root, "SoundOnButton", ImageShape.SoundOn, new Vector2(1f, 1f), new Vector2(-TopMargin, -TopMargin), controller.OffGameSound);
+        var soundOff = BarButton(runtime, root, "SoundOffButton", ImageShape.SoundOff, new Vector2(1f, 1f), new Vector2(-TopMargin, -TopMargin), controller.OnGameSound);
+
+        var labelObject = Element(runtime, root, "LevelLabel", new Vector2(0.5f, 1f), new Vector2(0f, -TopMargin - 10f), new Vector2(460f, 130f), new Vector2(0.5f, 1f));
+        var labelBack = labelObject.AddComponent<Image>();
+        labelBack.color = BarButtonColor;
+        labelBack.roundness = 0.5f;
+        var labelText = Element(runtime, labelObject.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 110f)).AddComponent<Text>();
+        labelText.fontSize = 68f;
+        labelText.bold = true;
+        labelText.color = TitleColor;
+        labelObject.AddComponent<LevelNumberLabel>().label = labelText;
+
+        var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
+        var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
+        var completeReplay = PopupButton(runtime, complete.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
+        var completeHome = PopupButton(runtime, complete.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+
+        var fail = Popup(runtime, root, "LevelFailPopup", "Level Failed", "A black cube reached the magnet.");
+        var failReplay = PopupButton(runtime, fail.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, -PopupButtonGap / 2f, controller.OnReplayButtonClicked);
+        var failHome = PopupButton(runtime, fail.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap / 2f, controller.LoadHomeScene);
+
+        var paused = Popup(runtime, root, "PausePanel", "Paused", "Take a breath.");
+        var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
+        var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
+        var pauseHome = PopupButton(runtime, paused.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+
+        return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
+            next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText);
+    }
+
+    private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = runtime.CreateObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.anchor = anchor;
+        rect.pivot = pivot ?? anchor;
+        rect.size = size;
+        obj.transform.localPosition = new Vector3(offset, 0f);
+        return obj;
+    }
+
+    private static Button BarButton(Runtime runtime, Transform parent, string name, ImageShape icon, Vector2 corner, Vector2 offset, Action onClick)
+    {
+        var obj = Element(runtime, parent, name, corner, offset, new Vector2(BarButtonSize, BarButtonSize));
+        var back = obj.AddComponent<Image>();
+        back.shape = ImageShape.Circle;
+        back.color = BarButtonColor;
+        var button = obj.AddComponent<Button>();
+        button.onClick = onClick;
+        Icon(runtime, obj.transform, icon, BarIconColor, BarButtonSize * 0.55f);
+        return button;
+    }
+
+    private static Button PopupButton(Runtime runtime, Transform panel, string name, ImageShape icon, Color color, float x, Action onClick)
+    {
+        var obj = Element(runtime, panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, -170f), new Vector2(PopupButtonSize, PopupButtonSize));
+        var back = obj.AddComponent<Image>();
+        back.shape = ImageShape.Circle;
+        back.color = color;
+        var button = obj.AddComponent<Button>();
+        button.onClick = onClick;
+        Icon(runtime, obj.transform, icon, Color.White, PopupButtonSize * 0.5f);
+        return button;
+    }
+
+    private static void Icon(Runtime runtime, Transform parent, ImageShape shape, Color color, float size)
+    {
+        var image = Element(runtime, parent, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size)).AddComponent<Image>();
+        image.shape = shape;
+        image.color = color;
+    }
+
+    private static (GameObject Root, Transform Panel) Popup(Runtime runtime, Transform parent, string name, string title, string subtitle)
+    {
+        var root = Element(runtime, parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
+        var dim = root.AddComponent<Image>();
+        dim.color = Dim;
+        dim.shape = ImageShape.Rectangle;
+        root.SetActive(false);
+
+        var panel = Element(runtime, root.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 760f));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.color = PanelColor;
+        panelImage.roundness = 0.12f;
+
+        var titleText = Element(runtime, panel.transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(820f, 140f)).AddComponent<Text>();
+        titleText.text = title;
+        titleText.fontSize = 96f;
+        titleText.bold = true;
+        titleText.color = TitleColor;
+
+        var subtitleText = Element(runtime, panel.transform, "Subtitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(820f, 90f)).AddComponent<Text>();
+        subtitleText.text = subtitle;
+        subtitleText.fontSize = 48f;
+        subtitleText.color = TitleColor.WithAlpha(0.7f);
+        return (root, panel.transform);
+    }
+}

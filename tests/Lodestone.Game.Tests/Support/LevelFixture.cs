@@ -1,0 +1,89 @@
+using Lodestone.Engine;
+using Lodestone.Game.Core;
+using Lodestone.Game.Level;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Scenes;
+
+namespace Lodestone.Game.Tests.Support;
+
+/// <summary>
+/// A headless run with a stub "ArenaSelection" scene (which holds the game state and the sound service) and the
+/// fixture arenas as "GrassLand" and "SnowLand". Keeps hold of the level scene built last, so a test can follow
+/// replays and next levels.
+/// </summary>
+internal sealed class LevelFixture
+{
+    public LevelFixture(float frameDelta = 1f / 60f, ArenaSpec? grass = null, ArenaSpec? snow = null, LevelSceneOptions? options = null)
+    {
+        GameStatics.Reset();
+        LevelEndAds.ShowInterstitial = () => InterstitialRequests++;
+        Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
+        var scenes = Host.Runtime.Scenes;
+        scenes.Register(SceneNames.ArenaSelection, static runtime =>
+        {
+            CoreSceneObjects.EnsureCreated(runtime);
+            runtime.CreateObject("ArenaSelectionStub");
+        });
+        var levelOptions = new LevelSceneOptions
+        {
+            MagnetTriggerRadius = options?.MagnetTriggerRadius ?? LevelSceneLayout.MagnetTriggerRadius,
+            BuildEnvironment = options?.BuildEnvironment,
+            Decorate = scene =>
+            {
+                Scene = scene;
+                ScenesBuilt++;
+                options?.Decorate?.Invoke(scene);
+            },
+        };
+        LevelSceneBuilder.Register(scenes, grass ?? FixtureArenas.Grass, levelOptions);
+        LevelSceneBuilder.Register(scenes, snow ?? FixtureArenas.Snow, levelOptions);
+    }
+
+    public MemorySettingsStore Store { get; } = new();
+    public CapturedLog Log { get; } = new();
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public LevelScene Scene { get; private set; } = null!;
+    public int ScenesBuilt { get; private set; }
+    public int InterstitialRequests { get; private set; }
+
+    public GameManager State => GameManager.instance ?? throw new InvalidOperationException("No game state: call Play first.");
+    public SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("No sound service: call Play first.");
+    public LevelsManager Controller => Scene.Controller;
+    public GameObject Magnet => Scene.Magnet;
+    public string? ActiveScene => Runtime.Scenes.ActiveScene?.name;
+    public int Vibrations => ((RecordingVibration)Host.Services.Vibration).Count;
+    public int Clicks => ((RecordingAudioDevice)Host.Services.Audio.Device).OneShots.Count(s => s.Clip == CoreSceneObjects.ButtonClick.name);
+    public double GameTime => Runtime.Time.time;
+
+    /// <summary>Starts the run in the arena-selection stub, as a player arriving from the menus would.</summary>
+    public void Boot()
+    {
+        if (GameManager._instance is not null) return;
+        Runtime.Scenes.LoadSceneNow(SceneNames.ArenaSelection);
+        Host.Step();
+    }
+
+    /// <summary>Chooses <paramref name="arena"/> and <paramref name="level"/> and loads the arena's level scene (its first frame not yet run).</summary>
+    public void Play(int arena, int level)
+    {
+        Boot();
+        State.currentSelectedArena = arena;
+        State.currentSelectedLevel = level;
+        Runtime.Scenes.LoadSceneNow(LevelSceneBuilder.SceneNameOf(arena));
+    }
+
+    /// <summary>Runs until the entry glide has handed the magnet to the steering.</summary>
+    public void RunUntilSteering()
+    {
+        Assert.True(Host.RunUntil(() => Magnet.GetComponent<Drag>() is not null, 3f), "The entry glide never handed over to the steering.");
+    }
+
+    public LevelObjects Level(int number) => Scene.Levels[number - 1];
+
+    public void Steer(float horizontal, float vertical) => Host.Script = input =>
+    {
+        input.SetAxis(InputState.Horizontal, horizontal);
+        input.SetAxis(InputState.Vertical, vertical);
+    };
+}
