@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        ArenaScenes.Register(scenes);
     }
 }
