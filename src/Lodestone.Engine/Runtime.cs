@@ -34,6 +34,7 @@ public sealed class Runtime
     private readonly Dictionary<Type, object> _systems = [];
     private readonly List<GameObject> _builtObjects = [];
     private long _creationCounter;
+    private long _transformStamp;
     private int _buildDepth;
 
     public Runtime(RuntimeServices services)
@@ -70,6 +71,8 @@ public sealed class Runtime
     public bool IsBuilding => _buildDepth > 0;
 
     internal long NextCreationOrder() => _creationCounter++;
+
+    internal long NextTransformStamp() => ++_transformStamp;
 
     [Conditional("DEBUG")]
     public void AssertMainThread()

@@ -21,6 +21,7 @@ public sealed class Transform : Component
     private Matrix4x4 _world;
     private Quaternion _worldRotation;
     private bool _dirty = true;
+    private long _changeStamp;
 
     internal Transform(GameObject owner) => AttachTransform(owner);
 
@@ -35,19 +36,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; Touch(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; Touch(); }
     }
 
     public Matrix4x4 localToWorldMatrix
@@ -137,12 +138,12 @@ public sealed class Transform : Component
             _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRot);
             var parentScale = parent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
-            MarkDirty();
+            Touch();
             position = worldPos;
         }
         else
         {
-            MarkDirty();
+            Touch();
         }
 
         if (wasActive != gameObject.activeInHierarchy) Runtime.Lifecycle.OnHierarchyActivationChanged(gameObject);
@@ -168,6 +169,44 @@ public sealed class Transform : Component
     {
         parent?._children.Remove(this);
         parent = null;
+        Touch();
+    }
+
+    /// <summary>
+    /// The latest change stamp of this transform and its ancestors: it grows whenever game code moves,
+    /// turns, scales or re-parents any of them, so the physics can tell its own writes from game code's.
+    /// </summary>
+    internal long WorldChangeStamp
+    {
+        get
+        {
+            long stamp = _changeStamp;
+            for (var p = parent; p is not null; p = p.parent)
+                if (p._changeStamp > stamp) stamp = p._changeStamp;
+            return stamp;
+        }
+    }
+
+    /// <summary>Sets the world pose as the physics computed it, without counting as a move by game code.</summary>
+    internal void SetWorldPoseFromPhysics(Vector3 worldPosition, Quaternion worldRotation, in Matrix4x4 parentInverse)
+    {
+        if (parent is null)
+        {
+            _localPosition = worldPosition;
+            _localRotation = Quaternion.Normalize(worldRotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(worldPosition, parentInverse);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * worldRotation);
+        }
+        MarkDirty();
+    }
+
+    private void Touch()
+    {
+        _changeStamp = Runtime.NextTransformStamp();
+        MarkDirty();
     }
 
     private void MarkDirty()

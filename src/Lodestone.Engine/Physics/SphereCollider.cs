@@ -1,10 +1,20 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Lodestone.Engine;
 
 /// <summary>A sphere collider; its radius is scaled by the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
     public float radius = 0.5f;
+
+    internal override ColliderSignature Signature(Vector3 worldScale)
+    {
+        var scale = Abs(worldScale);
+        float r = Positive(MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        return new ColliderSignature(ColliderKind.Sphere, isTrigger, center * worldScale, new Vector3(r), r);
+    }
+
+    internal override RigidBodyShape CreateShape(in ColliderSignature signature) =>
+        new SphereColliderShape(this, signature.HalfExtents.X);
 }
