@@ -27,7 +27,7 @@ public sealed class Pilot
     public float Margin { get; set; } = 0.25f;
 
     /// <summary>Extra room for a black cube that a moving hurdle may push.</summary>
-    public float HurdleMargin { get; set; } = 0.6f;
+    public float HurdleMargin { get; set; } = 0.4f;
 
     /// <summary>What the pilot is doing, in a few words (for a demo overlay and for failures in tests).</summary>
     public string Intent { get; private set; } = "waiting";
@@ -61,16 +61,21 @@ public sealed class Pilot
         _grid.Block(_dangers);
 
         if (committed is SeenCube target && LineFreeIgnoring(target, magnet))
-            return Toward(target.Position, dt, "going in for a switching cube");
+            return GoIn(target, dt);
         _committed = null;
 
         if (_grid.IsBlocked(magnet))
         {
+            // The cell's centre may lie in a danger ring while the magnet itself does not: then plan from the nearest free cell.
             int refuge = _grid.NearestFree(magnet);
-            return refuge < 0 ? Rest("cornered") : Toward(_grid.Centre(refuge), dt, "stepping away from a black cube");
+            if (refuge < 0) return Rest("cornered");
+            if (InDanger(magnet)) return Toward(_grid.Centre(refuge), dt, "stepping away from a black cube");
+            _grid.Search(_grid.Centre(refuge));
         }
-
-        _grid.Search(magnet);
+        else
+        {
+            _grid.Search(magnet);
+        }
         if (BestYellow() is int goal) return Along(goal, dt, "collecting");
 
         if (BestWait() is (int wait, SeenCube cube))
@@ -78,7 +83,7 @@ public sealed class Pilot
             if (cube.State == CubeState.SwitchingYellow && CanMakeIt(cube) && LineFreeIgnoring(cube, _view.Magnet))
             {
                 _committed = cube.Object;
-                return Toward(cube.Position, dt, "going in for a switching cube");
+                return GoIn(cube, dt);
             }
             return Along(wait, dt, "waiting for a switching cube to turn yellow");
         }
@@ -127,6 +132,13 @@ public sealed class Pilot
         }
     }
 
+    private bool InDanger(Vector2 p)
+    {
+        foreach (var (centre, radius) in _dangers)
+            if (Vector2.DistanceSquared(p, centre) < radius * radius) return true;
+        return false;
+    }
+
     private void Danger(SeenCube cube, Vector2 centre, float radius)
     {
         _dangers.Add((centre, radius));
@@ -136,11 +148,14 @@ public sealed class Pilot
     /// <summary>Whether the straight way from <paramref name="from"/> to a cube keeps clear of every danger but that cube's own.</summary>
     private bool LineFreeIgnoring(SeenCube target, Vector2 from)
     {
-        float length = Vector2.Distance(from, target.Position);
+        // The way ends where the cube comes into reach: from there the pull does the rest.
+        float length = Vector2.Distance(from, target.Position) - (_view.Reach + target.Size / 2f - 0.1f);
+        if (length <= 0f) return true;
+        var end = from + (target.Position - from) * (length / Vector2.Distance(from, target.Position));
         int samples = Math.Max(1, (int)MathF.Ceiling(length / 0.05f));
         for (int k = 0; k <= samples; k++)
         {
-            var p = Vector2.Lerp(from, target.Position, k / (float)samples);
+            var p = Vector2.Lerp(from, end, k / (float)samples);
             if (p.X < Drag.MinX - 0.01f || p.X > Drag.MaxX + 0.01f || p.Y < Drag.MinZ - 0.01f || p.Y > Drag.MaxZ + 0.01f) continue;
             for (int d = 0; d < _dangers.Count; d++)
             {
@@ -187,7 +202,9 @@ public sealed class Pilot
         {
             if (cube.State is not (CubeState.SwitchingYellow or CubeState.SwitchingBlack)) continue;
             float inner = DangerRadius(cube);
-            var ring = CellsAround(cube.Position, inner, inner + 0.35f)
+            // Close enough to make it in while the cube is sure to stay yellow, when the danger ring allows.
+            float outer = MathF.Max(inner + 0.1f, MathF.Min(inner + 0.35f, FarthestStart(cube)));
+            var ring = CellsAround(cube.Position, inner, outer)
                 .Where(c => !float.IsPositiveInfinity(_grid.CostOf(c)))
                 .OrderBy(_grid.CostOf);
             foreach (int cell in ring)
@@ -208,15 +225,37 @@ public sealed class Pilot
     /// </summary>
     private bool CanMakeIt(SeenCube cube)
     {
-        float touch = _view.Reach + cube.Size / 2f;
         float distance = Vector2.Distance(_view.Magnet, cube.Position);
-        float approach = MathF.Max(0f, distance - touch) / FullSpeed;
-        float mass = MathF.Max(0.05f, cube.Mass);
-        float pullAcceleration = 52f / mass;
-        float gap = touch - CollisionManager.CollectDistance;
-        // gap = v t + a t^2 / 2 with the magnet closing at full tilt.
-        float pull = (-FullSpeed + MathF.Sqrt(FullSpeed * FullSpeed + 2f * pullAcceleration * gap)) / pullAcceleration;
-        return cube.PhaseAge + approach + pull + 0.08f <= SureYellow;
+        float approach = MathF.Max(0f, distance - Touch(cube)) / FullSpeed;
+        return cube.PhaseAge + approach + PullTime(cube) + SafetyTime <= SureYellow;
+    }
+
+    /// <summary>The farthest the magnet may start from a switching cube that has just turned yellow and still make it.</summary>
+    private float FarthestStart(SeenCube cube) => Touch(cube) + (SureYellow - SafetyTime - PullTime(cube) - 1f / 30f) * FullSpeed;
+
+    private const float SafetyTime = 0.08f;
+
+    private float Touch(SeenCube cube) => _view.Reach + cube.Size / 2f;
+
+    /// <summary>How long the pull takes from the edge of the reach to collection, with the magnet closing at full tilt.</summary>
+    private float PullTime(SeenCube cube)
+    {
+        float acceleration = 52f / MathF.Max(0.05f, cube.Mass);
+        float gap = Touch(cube) - CollisionManager.CollectDistance;
+        // gap = v t + a t^2 / 2
+        return (-FullSpeed + MathF.Sqrt(FullSpeed * FullSpeed + 2f * acceleration * gap)) / acceleration;
+    }
+
+    /// <summary>
+    /// Heads straight at a switching cube that is sure to stay yellow; once the cube is in reach the pull brings
+    /// it, so the magnet goes no further than the other dangers allow.
+    /// </summary>
+    private Vector2 GoIn(SeenCube cube, float dt)
+    {
+        bool inReach = Vector2.Distance(_view.Magnet, cube.Position) < _view.Reach + cube.Size / 2f;
+        var step = Toward(cube.Position, dt, "going in for a switching cube");
+        if (inReach && _grid.IsBlocked(_view.Magnet + step * (0.5f * dt))) return Rest("letting a switching cube come");
+        return step;
     }
 
     /// <summary>The magnet's speed at full tilt: 0.5 units per second per unit of axis.</summary>
