@@ -7,7 +7,7 @@ namespace Lodestone.Game.Scenes;
 public delegate void EnvironmentBuilder(Runtime runtime, GameObject root, int arenaNumber);
 
 /// <summary>What a level scene may vary beyond its arena's levels.</summary>
-public sealed class LevelSceneOptions
+public sealed record LevelSceneOptions
 {
     public static readonly LevelSceneOptions Default = new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Levels;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 
@@ -285,6 +286,19 @@ public sealed class LevelControllerTests
         requestsAfterEachEnd.Add((_fixture.InterstitialRequests, GameManager.isAdShow));
 
         Assert.Equal([(0, true), (1, false), (1, true), (2, false)], requestsAfterEachEnd);
+    }
+
+    [Fact]
+    public void A_level_number_the_scene_lacks_is_reported_and_the_scene_keeps_running()
+    {
+        var small = new ArenaSpec(1, "Small", [FixtureArenas.YellowOnly]);
+        var fixture = new LevelFixture(grass: small);
+        fixture.Play(1, 5);
+        fixture.Host.RunFor(1f);
+
+        Assert.Contains(fixture.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("currentSelectedLevel = 5"));
+        Assert.False(fixture.State.isLevelCompleted);
+        Assert.NotNull(fixture.Magnet.GetComponent<Drag>());
     }
 
     private void RemoveYellowCubes(int level)

@@ -24,10 +24,8 @@ internal sealed class LevelFixture
             CoreSceneObjects.EnsureCreated(runtime);
             runtime.CreateObject("ArenaSelectionStub");
         });
-        var levelOptions = new LevelSceneOptions
+        var levelOptions = (options ?? LevelSceneOptions.Default) with
         {
-            MagnetTriggerRadius = options?.MagnetTriggerRadius ?? LevelSceneLayout.MagnetTriggerRadius,
-            BuildEnvironment = options?.BuildEnvironment,
             Decorate = scene =>
             {
                 Scene = scene;
@@ -85,5 +83,13 @@ internal sealed class LevelFixture
     {
         input.SetAxis(InputState.Horizontal, horizontal);
         input.SetAxis(InputState.Vertical, vertical);
+    };
+
+    /// <summary>Tilts the joystick towards the board point (<paramref name="x"/>, <paramref name="z"/>) every frame, easing off near it.</summary>
+    public void SteerTowards(float x, float z) => Host.Script = input =>
+    {
+        var p = Magnet.transform.position;
+        input.SetAxis(InputState.Horizontal, (x - p.X) * 30f);
+        input.SetAxis(InputState.Vertical, (z - p.Z) * 30f);
     };
 }
