@@ -43,13 +43,6 @@ public static class ArenaScenes
     public static LevelSceneOptions WithEnvironments(LevelSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new LevelSceneOptions
-        {
-            MagnetTriggerRadius = options.MagnetTriggerRadius,
-            ShowDebugLogs = options.ShowDebugLogs,
-            BuildEnvironment = options.BuildEnvironment ?? ArenaEnvironments.Fill,
-            Decorate = options.Decorate,
-            MagnetStart = options.MagnetStart,
-        };
+        return options with { BuildEnvironment = options.BuildEnvironment ?? ArenaEnvironments.Fill };
     }
 }
