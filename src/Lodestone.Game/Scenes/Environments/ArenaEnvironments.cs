@@ -13,7 +13,10 @@ public static class ArenaEnvironments
     public static readonly Color MeadowSky = new(0.52f, 0.78f, 0.97f);
     public static readonly Color SnowSky = new(0.83f, 0.9f, 0.97f);
     public static readonly Color Grass = new(0.42f, 0.76f, 0.33f);
-    public static readonly Color Snow = new(0.93f, 0.96f, 1f);
+    public static readonly Color Snow = new(0.97f, 0.98f, 1f);
+
+    /// <summary>A little bluer than fresh snow, so the white board stands out from the field around it.</summary>
+    public static readonly Color SnowGround = new(0.68f, 0.79f, 0.94f);
 
     /// <summary>The ground's height: just under the board's underside.</summary>
     public const float GroundY = BoardLayout.TopY - LevelSceneLayout.BoardThickness - 0.05f;
@@ -98,7 +101,7 @@ public static class ArenaEnvironments
 
     private static void Snowfield(Runtime runtime, Transform root)
     {
-        Props.Ground(runtime, root, Snow, GroundY);
+        Props.Ground(runtime, root, SnowGround, GroundY);
         var mountains = Props.Group(runtime, root, "Mountains", Vector3.Zero);
         (float X, float Z, float Width, float Height)[] peaks = [(-16f, 46f, 26f, 22f), (4f, 52f, 30f, 28f), (22f, 44f, 24f, 18f)];
         foreach (var (x, z, width, height) in peaks)
