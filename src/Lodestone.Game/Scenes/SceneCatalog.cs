@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.ArenaSelection, ArenaSelectionScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        ArenaScenes.Register(scenes);
     }
 }

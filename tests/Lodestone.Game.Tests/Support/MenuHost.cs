@@ -19,9 +19,14 @@ internal sealed class MenuHost
         GameStatics.Reset();
         if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
-        SceneCatalog.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.Register(SceneNames.GrassLand, static _ => { });
-        Host.Runtime.Scenes.Register(SceneNames.SnowLand, static _ => { });
+        // The menus in the game's build order, with empty stand-ins for the two level scenes.
+        var scenes = Host.Runtime.Scenes;
+        scenes.Register(SceneNames.Splash, SplashScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.ArenaSelection, ArenaSelectionScene.Build);
+        scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        scenes.Register(SceneNames.GrassLand, static _ => { });
+        scenes.Register(SceneNames.SnowLand, static _ => { });
         if (withAds)
         {
             Ads = new RecordingMenuAds();
