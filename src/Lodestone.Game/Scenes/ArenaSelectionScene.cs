@@ -25,8 +25,8 @@ public static class ArenaSelectionScene
         ArgumentNullException.ThrowIfNull(runtime);
         CoreSceneObjects.EnsureCreated(runtime);
 
-        ArenaPlaceholders.Build(runtime, 1, Vector3.Zero);
-        ArenaPlaceholders.Build(runtime, 2, new Vector3(ArenaSpacing, 0f, 0f));
+        ArenaPreviews.Build(runtime, 1, Vector3.Zero);
+        ArenaPreviews.Build(runtime, 2, new Vector3(ArenaSpacing, 0f, 0f));
         var sun = runtime.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.transform.rotation = MathUtil.Euler(50f, -30f, 0f);
