@@ -35,6 +35,7 @@ internal sealed class PhysicsBody
         var t = owner.transform;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
+        Jitter.EnableCcd = rigidbody is not null;
         Jitter.Position = JitterConvert.ToJ(t.position);
         Jitter.Orientation = JitterConvert.ToJ(t.rotation);
         _builtScale = t.lossyScale;
@@ -260,13 +261,23 @@ internal sealed class PhysicsBody
         if (angular != JitterConvert.ToNumerics(currentAngular)) Jitter.AngularVelocity = JitterConvert.ToJ(angular);
     }
 
-    /// <summary>Applies the force gathered this step as the velocity change it makes over the step.</summary>
-    public void ApplyForce(Vector3 force, float dt)
+    /// <summary>
+    /// Applies the force gathered this step as the velocity change it makes over the step, spread over the
+    /// substeps the way Jitter2 applies gravity, so the contact solver sees it in every substep. (A single
+    /// velocity kick before the step lets cubes pressed hard into a wall slip into it.) The acceleration is
+    /// capped at <paramref name="maxAcceleration"/>, beyond which Jitter2 no longer holds a box against a wall.
+    /// </summary>
+    public void ApplyForce(Vector3 force, float dt, float maxAcceleration)
     {
         if (force == Vector3.Zero) return;
-        var dv = force * (dt / _appliedMass);
-        Jitter.Velocity += JitterConvert.ToJ(dv);
         if (!Jitter.IsActive) Jitter.SetActivationState(true);
+        var change = force * (dt / _appliedMass);
+        float length = change.Length();
+        float limit = maxAcceleration * dt;
+        if (length > limit) change *= limit / length;
+        var perSubstep = change / _world.SubstepCount;
+        ref var data = ref Jitter.Data;
+        data.DeltaVelocity += JitterConvert.ToJ(perSubstep);
     }
 
     /// <summary>Remembers the velocities when the body leaves the simulation, so it comes back with them.</summary>
