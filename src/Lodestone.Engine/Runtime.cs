@@ -237,7 +237,7 @@ public sealed class Runtime
         for (int i = 0, n = updatables.Count; i < n; i++)
         {
             var c = updatables[i];
-            if (c.Started && c.isActiveAndEnabled) Guard(c, c.Update);
+            if (c.Started && c.isActiveAndEnabled) Guard(c, static c => c.Update());
         }
 
         TimedCalls.RunDue();
@@ -272,7 +272,7 @@ public sealed class Runtime
                 for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
                 {
                     var c = fixedUpdatables[i];
-                    if (c.Started && c.isActiveAndEnabled) Guard(c, c.FixedUpdate);
+                    if (c.Started && c.isActiveAndEnabled) Guard(c, static c => c.FixedUpdate());
                 }
                 foreach (var system in _fixedSystems) system.FixedStep(GameTime.FixedStep);
             }
@@ -317,6 +317,27 @@ public sealed class Runtime
         }
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         Lifecycle.Compact();
+    }
+
+    /// <summary>
+    /// Runs a step callback of <paramref name="owner"/> through a static lambda, so the per-frame loops make no
+    /// delegate per component (a method group such as <c>c.Update</c> would allocate one every call).
+    /// </summary>
+    internal void Guard(Component owner, Action<Component> callback)
+    {
+        if (RethrowComponentErrors)
+        {
+            callback(owner);
+            return;
+        }
+        try
+        {
+            callback(owner);
+        }
+        catch (Exception e)
+        {
+            Services.Log.Error($"{owner} failed: {e}");
+        }
     }
 
     /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>

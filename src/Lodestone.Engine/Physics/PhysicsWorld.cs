@@ -283,6 +283,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int PrepareBodies(float dt)
     {
         int awake = 0;
+        float gravityPerStep = _world.Gravity.Length() * dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -310,8 +311,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 b.ApplySettings(dt);
                 if (moved) b.TakeTransformPose();
                 var force = rb.TakeForce();
-                if (b.IsKinematic) b.DriveKinematic(dt);
-                else b.ApplyForce(force, dt, MaxForceAcceleration);
+                if (b.IsKinematic)
+                {
+                    b.DriveKinematic(dt);
+                }
+                else
+                {
+                    float added = b.ApplyForce(force, dt, MaxForceAcceleration);
+                    b.UpdateSweeping(dt, added + gravityPerStep);
+                }
             }
             bool active = b.Jitter.IsActive;
             b.WasActive = active;
