@@ -14,6 +14,9 @@ internal sealed class PhysicsBody
 {
     private const float PoseTolerance = 1e-6f;
 
+    /// <summary>The share of a body's smallest half extent it may travel in one step without a sweep.</summary>
+    private const float CcdFraction = 0.5f;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
     private float _appliedMass = float.NaN;
@@ -26,6 +29,7 @@ internal sealed class PhysicsBody
     private Vector3 _builtScale;
     private Vector3 _kinematicTarget;
     private Quaternion _kinematicTargetRotation = Quaternion.Identity;
+    private float _ccdDistance = float.PositiveInfinity;
 
     public PhysicsBody(World world, GameObject owner, Rigidbody? rigidbody)
     {
@@ -151,8 +155,26 @@ internal sealed class PhysicsBody
                 : shape;
             Jitter.AddShape(c.AttachedShape, MassInertiaUpdateMode.Preserve);
         }
+        _ccdDistance = float.PositiveInfinity;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var half = _colliders[i].BuiltSignature.HalfExtents;
+            _ccdDistance = MathF.Min(_ccdDistance, CcdFraction * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        }
         _appliedMass = float.NaN;
         if (Rigidbody is not null) ApplySettings(GameTime.FixedStep, force: true);
+    }
+
+    /// <summary>
+    /// Sweeps the body (Jitter2's CCD) in a step that would carry it further than half its smallest half extent,
+    /// where it could slip through a wall; slower bodies do without, since sweeping a pile of cubes costs several times the step.
+    /// </summary>
+    public void UpdateSweeping(float dt, float addedSpeed)
+    {
+        var v = Jitter.Velocity;
+        float speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) + addedSpeed;
+        bool sweep = speed * dt > _ccdDistance;
+        if (sweep != Jitter.EnableCcd) Jitter.EnableCcd = sweep;
     }
 
     /// <summary>
@@ -260,13 +282,25 @@ internal sealed class PhysicsBody
         if (angular != JitterConvert.ToNumerics(currentAngular)) Jitter.AngularVelocity = JitterConvert.ToJ(angular);
     }
 
-    /// <summary>Applies the force gathered this step as the velocity change it makes over the step.</summary>
-    public void ApplyForce(Vector3 force, float dt)
+    /// <summary>
+    /// Applies the force gathered this step as the velocity change it makes over the step, spread over the
+    /// substeps the way Jitter2 applies gravity, so the contact solver sees it in every substep. (A single
+    /// velocity kick before the step lets cubes pressed hard into a wall slip into it.) The acceleration is
+    /// capped at <paramref name="maxAcceleration"/>, beyond which Jitter2 no longer holds a box against a wall.
+    /// </summary>
+    /// <returns>The speed the force adds at most.</returns>
+    public float ApplyForce(Vector3 force, float dt, float maxAcceleration)
     {
-        if (force == Vector3.Zero) return;
-        var dv = force * (dt / _appliedMass);
-        Jitter.Velocity += JitterConvert.ToJ(dv);
+        if (force == Vector3.Zero) return 0f;
         if (!Jitter.IsActive) Jitter.SetActivationState(true);
+        var change = force * (dt / _appliedMass);
+        float length = change.Length();
+        float limit = maxAcceleration * dt;
+        if (length > limit) change *= limit / length;
+        var perSubstep = change / _world.SubstepCount;
+        ref var data = ref Jitter.Data;
+        data.DeltaVelocity += JitterConvert.ToJ(perSubstep);
+        return MathF.Min(length, limit);
     }
 
     /// <summary>Remembers the velocities when the body leaves the simulation, so it comes back with them.</summary>

@@ -22,6 +22,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Two substeps of 0.01 s per 0.02 s step: resting stacks stay still and fast pulled cubes stay out of walls.</summary>
     public const int DefaultSubstepCount = 2;
 
+    /// <summary>30 g: the strongest push measured to keep a 0.6 cube out of the walls and the floor, with room to spare.</summary>
+    public const float DefaultMaxForceAcceleration = 300f;
+
     /// <summary>Awake bodies from which a step is spread over threads; below it the threads cost more than they save.</summary>
     public const int DefaultParallelBodyThreshold = 64;
 
@@ -33,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly TriggerTracker _tracker;
     private int _nextColliderId;
+    private bool _broadPhaseStale;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -62,6 +66,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
+
+    /// <summary>
+    /// The largest acceleration a body's gathered force may give it in a step (m/s²). Beyond about 30 g Jitter2
+    /// no longer holds a cube pressed into a wall or a corner, so a stronger force is scaled down to this.
+    /// </summary>
+    public float MaxForceAcceleration { get; set; } = DefaultMaxForceAcceleration;
 
     public int ParallelBodyThreshold { get; set; } = DefaultParallelBodyThreshold;
 
@@ -98,6 +108,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             _ => awake >= ParallelBodyThreshold,
         };
         LastStepMultiThreaded = multiThreaded;
+        if (_broadPhaseStale)
+        {
+            // New bodies find their neighbours now rather than after their first step, which they would fall through.
+            _world.DynamicTree.Update(false, dt);
+            _broadPhaseStale = false;
+        }
         _world.Step(dt, multiThreaded);
 
         WritePoses();
@@ -149,6 +165,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             else if (body.Index >= 0)
             {
                 body.RebuildShapes();
+                _broadPhaseStale = true;
             }
         }
         _rebuild.Clear();
@@ -266,6 +283,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int PrepareBodies(float dt)
     {
         int awake = 0;
+        float gravityPerStep = _world.Gravity.Length() * dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -293,8 +311,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 b.ApplySettings(dt);
                 if (moved) b.TakeTransformPose();
                 var force = rb.TakeForce();
-                if (b.IsKinematic) b.DriveKinematic(dt);
-                else b.ApplyForce(force, dt);
+                if (b.IsKinematic)
+                {
+                    b.DriveKinematic(dt);
+                }
+                else
+                {
+                    float added = b.ApplyForce(force, dt, MaxForceAcceleration);
+                    b.UpdateSweeping(dt, added + gravityPerStep);
+                }
             }
             bool active = b.Jitter.IsActive;
             b.WasActive = active;

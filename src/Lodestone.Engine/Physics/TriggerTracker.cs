@@ -75,10 +75,11 @@ internal sealed class TriggerTracker
 
         Array.Sort(_currentKeys, _current, 0, _currentCount);
         CollectEvents();
+        int stale = _previousCount;
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
         _previousCount = _currentCount;
-        Array.Clear(_current, 0, _currentCount);
+        Array.Clear(_current, 0, stale);
         _currentCount = 0;
     }
 

@@ -116,8 +116,9 @@ public sealed class CubeTests
         PullLab.Place(cube, new Vector3(12f, 0f, 0f));
         lab.Host.Step();
 
-        // Kept inside after completion, a cube 12 away is pushed off: 50 × 12 × (5 − 12) / 5 = −840.
-        var expected = completed ? new Vector3(840f * Step, 0f, 0f) : Vector3.Zero;
+        // Kept inside after completion, a cube 12 away is pushed off: 50 × 12 × (5 − 12) / 5 = −840, which the
+        // physics holds to its strongest push so the cube cannot be shot through a wall.
+        var expected = completed ? new Vector3(PhysicsWorld.DefaultMaxForceAcceleration * Step, 0f, 0f) : Vector3.Zero;
         Assert.True(Vector3.Distance(expected, PullLab.Velocity(cube)) < 0.05f, $"Expected {expected}, got {PullLab.Velocity(cube)}.");
     }
 

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Lodestone.Engine;
+using Lodestone.Engine.Tests.Physics;
+
+namespace Lodestone.Benchmarks.Physics;
+
+/// <summary>
+/// One physics step of the arena (board, four walls, cubes of 0.6, six sliding kinematic hurdles) through the
+/// engine (components' forces, transform sync, the Jitter2 step, write-back, triggers) against the same bodies
+/// in a bare Jitter2 world. Pulled: a magnet trigger overlaps every cube and every cube is pulled each step.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 12)]
+public class PhysicsStepBenchmarks
+{
+    private const int WarmUpSteps = 150;
+
+    private HeadlessHost _host = null!;
+    private BareArena _bare = null!;
+
+    [Params(50, 200, 300, 500)]
+    public int Cubes { get; set; }
+
+    [Params(false, true)]
+    public bool Pulled { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(frameDelta: GameTime.FixedStep);
+        PhysicsScenes.Arena(_host.Runtime, Cubes, hurdles: 6, Pulled);
+        _host.Step(WarmUpSteps);
+        _bare = new BareArena(Cubes, hurdles: 6, Pulled);
+        for (int i = 0; i < WarmUpSteps; i++) _bare.Step();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareJitter() => _bare.Step();
+
+    /// <summary>One frame of 0.02 s: exactly one physics step, plus the frame's own loop.</summary>
+    [Benchmark]
+    public void Engine() => _host.Runtime.Step(GameTime.FixedStep);
+}
