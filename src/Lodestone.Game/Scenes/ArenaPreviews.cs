@@ -26,8 +26,9 @@ public static class ArenaPreviews
 
         var scenery = ArenaEnvironments.Build(runtime, arena, Vector3.Zero).transform;
         scenery.SetParent(t, worldPositionStays: false);
-        // The two arenas' grounds reach into each other; the snowfield's sits a little lower so they do not flicker.
-        if (snow) scenery.localPosition = new Vector3(0f, -0.08f, 0f);
+        // The arenas stand side by side, so each ground ends halfway to the other instead of flickering under it.
+        if (scenery.Find("Ground") is { } ground)
+            ground.localScale = ground.localScale with { X = ArenaSelectionScene.ArenaSpacing };
         Block(runtime, "Board", t, new Vector3(0, -1.2f, 6.2f), new Vector3(6.8f, 0.4f, 12.2f), snow ? Ice : GrassBoard, MeshShape.Cube);
         var rim = snow ? Color.FromBytes(120, 180, 230) : Wood;
         Block(runtime, "WallLeft", t, new Vector3(-3.5f, -0.8f, 6.2f), new Vector3(0.2f, 0.6f, 12.4f), rim, MeshShape.Cube);
