@@ -4,6 +4,7 @@ using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
+using Lodestone.Game.Autopilot;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Hosting;
@@ -67,8 +68,11 @@ public sealed class WindowHost : IDisposable
         return null;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, the frame budget is spent or the pilot (when one
+    /// flies) has played its levels; returns the exit code.
+    /// </summary>
+    public int Run(AutoplayRun? autoplay = null)
     {
         bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         int frame = 0;
@@ -76,11 +80,12 @@ public sealed class WindowHost : IDisposable
         {
             HandleWindowKeys();
             Input!.Update(_runtime);
+            autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             _runtime.Step(delta);
 
             frame++;
-            bool last = _options.Frames is int n && frame >= n;
+            bool last = (_options.Frames is int n && frame >= n) || autoplay is { IsFinished: true };
             Raylib.BeginDrawing();
             DrawFrame(_services.Shake.Advance(delta));
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);

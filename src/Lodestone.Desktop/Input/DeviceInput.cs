@@ -8,6 +8,7 @@ namespace Lodestone.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the gamepad and the pointer once a frame and hands the engine its axes and back key.
 /// The on-screen joystick wins while it is held, then the keys (WASD, arrows), then the gamepad's left stick.
+/// Each device reads in [-1, 1]; full tilt is handed on as the engine's whole axis range.
 /// </summary>
 public sealed class DeviceInput
 {
@@ -15,7 +16,7 @@ public sealed class DeviceInput
 
     public PointerRouter Pointer { get; } = new();
 
-    /// <summary>Axes that replace every device for the whole run (tests drive the window with them).</summary>
+    /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
     public Vector2? ScriptedAxes { get; init; }
 
     public void Update(Runtime runtime)
@@ -23,14 +24,23 @@ public sealed class DeviceInput
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer(runtime, screen);
 
-        var axes = ScriptedAxes ?? Pointer.ActiveJoystick?.Value ?? KeyAxes();
-        if (ScriptedAxes is null && Pointer.ActiveJoystick is null && axes == Vector2.Zero) axes = StickAxes();
+        var axes = ScriptedAxes ?? ToAxes(Pointer.ActiveJoystick?.Value, KeyAxes(), StickAxes());
         runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         runtime.Input.SetAxis(InputState.Vertical, axes.Y);
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
             runtime.Input.PressBack();
+    }
+
+    /// <summary>
+    /// The engine's axes from the devices' readings in [-1, 1]: the held joystick, else the keys, else the stick,
+    /// scaled so that full tilt reaches <see cref="InputState.AxisRange"/>.
+    /// </summary>
+    public static Vector2 ToAxes(Vector2? joystick, Vector2 keys, Vector2 stick)
+    {
+        var direction = joystick ?? (keys != Vector2.Zero ? keys : stick);
+        return Vector2.Clamp(direction, -Vector2.One, Vector2.One) * InputState.AxisRange;
     }
 
     private void ReadPointer(Runtime runtime, Vector2 screen)
