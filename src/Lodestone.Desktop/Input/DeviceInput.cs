@@ -19,6 +19,14 @@ public sealed class DeviceInput
     /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
     public Vector2? ScriptedAxes { get; init; }
 
+    /// <summary>
+    /// A drag that replaces the mouse for the whole run (tests drive the joystick with it): pressed in the first
+    /// frame at <see cref="ScriptedDrag.From"/>, then held at <see cref="ScriptedDrag.To"/>, in screen pixels.
+    /// </summary>
+    public ScriptedDrag? ScriptedPointer { get; init; }
+
+    private bool _scriptedPressed;
+
     public void Update(Runtime runtime)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -45,6 +53,13 @@ public sealed class DeviceInput
 
     private void ReadPointer(Runtime runtime, Vector2 screen)
     {
+        if (ScriptedPointer is { } drag)
+        {
+            bool first = !_scriptedPressed;
+            _scriptedPressed = true;
+            Pointer.Update(runtime, screen, first ? drag.From : drag.To, pressed: first, down: true, released: false);
+            return;
+        }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -72,3 +87,6 @@ public sealed class DeviceInput
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
 }
+
+/// <summary>A pointer pressed at one screen point and held at another.</summary>
+public readonly record struct ScriptedDrag(Vector2 From, Vector2 To);

@@ -35,6 +35,9 @@ internal static class LevelSceneUiFactory
         var playArea = runtime.CreateObject("Joystick", root);
         playArea.AddComponent<RectTransform>().fillParent = true;
         var joystick = playArea.AddComponent<Joystick>();
+        // Dark and see-through, so it reads on the pale board and on grass or snow alike.
+        joystick.baseColor = BarIconColor.WithAlpha(0.22f);
+        joystick.knobColor = BarIconColor.WithAlpha(0.75f);
 
         var pause = BarButton(runtime, root, "PauseButton", ImageShape.Pause, new Vector2(0f, 1f), new Vector2(TopMargin, -TopMargin), controller.OnPauseButtonClick);
         var soundOn = BarButton(runtime, root, "SoundOnButton", ImageShape.SoundOn, new Vector2(1f, 1f), new Vector2(-TopMargin, -TopMargin), controller.OffGameSound);

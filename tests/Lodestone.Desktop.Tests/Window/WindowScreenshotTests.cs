@@ -49,6 +49,7 @@ public sealed class WindowScreenshotTests : IDisposable
     private static bool Red(RColor c) => c.R > 150 && c.G < 100 && c.B < 110;
     private static bool Dark(RColor c) => c.R < 110 && c.G < 110 && c.B < 140;
     private static bool White(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
+    private static bool Knob(RColor c) => c.R < 150 && c.G < 150 && c.B < 170 && c.B >= c.R;
     private static bool Green(RColor c) => c.G > c.R + 60 && c.G > c.B + 30;
 
     /// <summary>What the first grass level puts where, read from the scene the game builds.</summary>
@@ -100,18 +101,26 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [WindowFact]
-    public void Scripted_axes_steer_the_magnet_to_the_board_corner_they_point_at()
+    public void A_drag_on_the_board_draws_the_joystick_and_steers_the_magnet_at_full_speed_to_the_corner_it_points_at()
     {
-        // Right and towards the player at full tilt: the steering stops at the near right corner of its range.
+        // Pressed on the board, dragged well past the base's rim, right and down the screen: right and towards the player.
         var layout = SceneGeometry.Read(runtime =>
         {
             var scene = ArenaScenes.Build(runtime, 1)!;
-            var corner = new Vector3(2.6f, BoardLayout.MagnetHeight, 0.9f);
-            return (Corner: SceneGeometry.Project(scene.Camera, corner, Width, Height), Start: SceneGeometry.Project(scene.Camera, scene.Endpoint1.position, Width, Height));
+            Vector2 Project(Vector3 p) => SceneGeometry.Project(scene.Camera, p, Width, Height);
+            var press = Project(new Vector3(-1f, BoardLayout.TopY, 5f));
+            float reach = scene.Ui.Joystick.radius * Width / Canvas.DefaultReferenceResolution.X;
+            return (Press: press, Knob: press + new Vector2(reach, reach) / MathF.Sqrt(2f),
+                Corner: Project(new Vector3(2.6f, BoardLayout.MagnetHeight, 0.9f)), Start: Project(scene.Endpoint1.position));
         });
-        var image = Screenshot(SceneNames.GrassLand, 150, new Dictionary<string, string> { [WindowHost.ScriptedAxesVariable] = $"{InputState.AxisRange},{-InputState.AxisRange}" });
+        var to = layout.Press + new Vector2(150f, 150f);
+        string drag = string.Join(',', new[] { layout.Press.X, layout.Press.Y, to.X, to.Y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // 1.5 s of steering after the glide: at the full axis range that crosses the board; at a tenth of it, not.
+        var image = Screenshot(SceneNames.GrassLand, 150, new Dictionary<string, string> { [WindowHost.ScriptedDragVariable] = drag });
         try
         {
+            Assert.True(Count(image, layout.Knob, 8, Knob) > 150, "the joystick's knob at the rim of its base, towards the drag");
+            Assert.True(Count(image, layout.Press, 8, Knob) < 20, "no knob at the centre of the base");
             Assert.True(Count(image, layout.Corner, 60, Red) > 600, "the magnet at the near right corner");
             Assert.True(Count(image, layout.Start, 30, Red) < 20, "no magnet left where the glide ended");
         }
