@@ -1,11 +1,10 @@
 using System.Numerics;
-using Lodestone.Desktop.Demo;
 using Lodestone.Engine;
 
 namespace Lodestone.Desktop.Bench;
 
 /// <summary>
-/// The heavy scene both benchmark loops draw: the demo board and walls, 300 cubes in a grid, four particle
+/// The heavy scene both benchmark loops draw: the bench stage's board and walls, 300 cubes in a grid, four particle
 /// fountains and a screen of UI (panels, icon buttons, texts).
 /// </summary>
 public static class BenchScene
@@ -21,9 +20,7 @@ public static class BenchScene
 
     public static void Build(Runtime rt)
     {
-        DemoScene.Build(rt);
-        var demoCubes = rt.Find("Cubes")!;
-        rt.Destroy(demoCubes);
+        BenchStage.Build(rt);
         var cubes = rt.CreateObject("Bench Cubes");
         for (int row = 0; row < CubeRows; row++)
         {
@@ -48,15 +45,15 @@ public static class BenchScene
         var canvas = rt.FindObjectOfType<Canvas>()!.transform;
         for (int i = 0; i < ButtonCount; i++)
         {
-            var (button, _) = DemoUi.IconButton(rt, $"Bench Button {i}", canvas, ButtonPosition(i), (ImageShape)((int)ImageShape.Lock + i), new Color(0.3f, 0.5f, 0.9f));
-            var label = DemoUi.Element(rt, $"Bench Label {i}", button.transform, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(200, 60));
-            DemoUi.Text(label, $"Item {i}", 40, Color.White);
+            var (button, _) = BenchUi.IconButton(rt, $"Bench Button {i}", canvas, ButtonPosition(i), (ImageShape)((int)ImageShape.Lock + i), new Color(0.3f, 0.5f, 0.9f));
+            var label = BenchUi.Element(rt, $"Bench Label {i}", button.transform, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(200, 60));
+            BenchUi.Text(label, $"Item {i}", 40, Color.White);
         }
     }
 
     public static Vector3 CubePosition(int row, int column) => new(-4.9f + column * 0.7f, 0.25f, 0.5f + row * 0.85f);
 
-    public static Color CubeColour(int row, int column) => (row * 7 + column) % 11 == 0 ? DemoScene.Black : DemoScene.Yellow;
+    public static Color CubeColour(int row, int column) => (row * 7 + column) % 11 == 0 ? BenchStage.Black : BenchStage.Yellow;
 
     public static Vector3 FountainPosition(int i) => new(-3f + i * 2f, 0.5f, 9f);
 

@@ -100,6 +100,8 @@ public static class FrameBench
     {
         string? self = Environment.ProcessPath;
         if (self is null) return;
+        // This process holds the data folder's lock; the started games get a folder of their own.
+        dataDirectory = Path.Combine(dataDirectory, "startup-runs");
         var ours = new double[StartupRuns];
         var minimal = new double[StartupRuns];
         for (int i = 0; i < StartupRuns; i++)

@@ -1,6 +1,8 @@
 using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
+using Lodestone.Game.Autopilot;
+using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;
 
@@ -18,33 +20,52 @@ public static class DesktopApp
         var runtime = new Runtime(services.Runtime);
         GameScenes.Register(runtime.Scenes);
 
-        string? scene = options.Scene ?? (runtime.Scenes.sceneCountInBuildSettings > 0 ? runtime.Scenes.NameOf(0) : null);
-        if (scene is null || runtime.Scenes.BuildIndexOf(scene) < 0)
+        // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
+        string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
+        if (scene is not null && runtime.Scenes.BuildIndexOf(scene) < 0)
         {
             var names = Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf);
             Console.Error.WriteLine($"No scene named '{scene}'; the scenes are: {string.Join(", ", names)}.");
             return 2;
         }
-        if (options.Autoplay is { } autoplay)
-            services.Runtime.Log.Info($"Autoplay of arena {autoplay.Arena}, levels {autoplay.From} to {autoplay.To} was asked for; this build has no pilot, so the game runs as usual.");
+        var autoplay = options.Autoplay is { } range
+            ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
+            : null;
 
         if (options.Bench) return FrameBench.Run(options, services, runtime);
-        if (options.Headless) return RunHeadless(options, services, runtime, scene);
+        if (options.Headless)
+        {
+            Open(runtime, scene);
+            RunHeadless(options, services, runtime, autoplay);
+            return ExitCode(autoplay);
+        }
 
         using var window = WindowHost.Open(options, services, runtime);
         if (window is null) return 1;
-        runtime.Scenes.LoadSceneNow(scene);
-        return window.Run();
+        Open(runtime, scene);
+        int code = window.Run(autoplay);
+        return code != 0 ? code : ExitCode(autoplay);
     }
 
-    private static int RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, string scene)
+    /// <summary>Loads the first scene; a level scene opens on the arena's highest unlocked level.</summary>
+    private static void Open(Runtime runtime, string? scene)
     {
-        runtime.Scenes.LoadSceneNow(scene);
+        if (scene is null) return;
+        if (DirectLevelStart.ArenaOf(scene) is int arena) DirectLevelStart.Open(runtime, arena);
+        else runtime.Scenes.LoadSceneNow(scene);
+    }
+
+    private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
+    {
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {
-            if (services.Application.QuitRequested) break;
+            if (services.Application.QuitRequested || autoplay is { IsFinished: true }) break;
+            autoplay?.BeforeFrame(runtime);
             runtime.Step(1f / 60f);
         }
-        return 0;
     }
+
+    /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>
+    private static int ExitCode(AutoplayRun? autoplay) =>
+        autoplay is null || (autoplay.IsFinished && autoplay.Results.All(r => r.Completed)) ? 0 : 1;
 }

@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Demo;
 using Lodestone.Engine;
 using Lodestone.Game.Scenes;
 
@@ -11,7 +10,5 @@ public static class GameScenes
     {
         SceneCatalog.Register(scenes);
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
-        DemoScene.Register(scenes);
-        DemoMenu.Register(scenes);
     }
 }

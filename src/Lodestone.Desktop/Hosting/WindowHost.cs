@@ -4,6 +4,7 @@ using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
+using Lodestone.Game.Autopilot;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Hosting;
@@ -15,8 +16,14 @@ namespace Lodestone.Desktop.Hosting;
 public sealed class WindowHost : IDisposable
 {
     public const string Title = "Lodestone";
+    /// <summary>Seconds the window stays up after the pilot's last level, so its outcome popup can be seen.</summary>
+    public const float AutoplayLinger = 2.5f;
+
     public const string FirstFrameVariable = "LODESTONE_REPORT_FIRST_FRAME";
     public const string ScriptedAxesVariable = "LODESTONE_SCRIPTED_AXES";
+
+    /// <summary>"x0,y0,x1,y1": the pointer presses at (x0, y0) in the first frame and is held at (x1, y1) after.</summary>
+    public const string ScriptedDragVariable = "LODESTONE_SCRIPTED_DRAG";
 
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
@@ -47,7 +54,7 @@ public sealed class WindowHost : IDisposable
         World = new WorldRenderer();
         Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
         Ui = new UiRenderer(Fonts);
-        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes() };
+        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
         if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
     }
 
@@ -67,20 +74,26 @@ public sealed class WindowHost : IDisposable
         return null;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, the frame budget is spent or the pilot (when one
+    /// flies) has played its levels and a short while has passed; returns the exit code.
+    /// </summary>
+    public int Run(AutoplayRun? autoplay = null)
     {
         bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         int frame = 0;
+        float lingered = 0f;
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
             HandleWindowKeys();
             Input!.Update(_runtime);
+            autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             _runtime.Step(delta);
 
             frame++;
-            bool last = _options.Frames is int n && frame >= n;
+            if (autoplay is { IsFinished: true }) lingered += delta;
+            bool last = (_options.Frames is int n && frame >= n) || lingered >= AutoplayLinger;
             Raylib.BeginDrawing();
             DrawFrame(_services.Shake.Advance(delta));
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -126,16 +139,22 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static Vector2? ReadScriptedAxes()
+    private static Vector2? ReadScriptedAxes() =>
+        ReadNumbers(ScriptedAxesVariable, 2) is { } n ? new Vector2(n[0], n[1]) : null;
+
+    private static ScriptedDrag? ReadScriptedDrag() =>
+        ReadNumbers(ScriptedDragVariable, 4) is { } n ? new ScriptedDrag(new Vector2(n[0], n[1]), new Vector2(n[2], n[3])) : null;
+
+    private static float[]? ReadNumbers(string variable, int count)
     {
-        string? text = Environment.GetEnvironmentVariable(ScriptedAxesVariable);
+        string? text = Environment.GetEnvironmentVariable(variable);
         if (string.IsNullOrWhiteSpace(text)) return null;
         var parts = text.Split(',');
-        if (parts.Length == 2
-            && float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float x)
-            && float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float y))
-            return new Vector2(x, y);
-        return null;
+        if (parts.Length != count) return null;
+        var numbers = new float[count];
+        for (int i = 0; i < count; i++)
+            if (!float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out numbers[i])) return null;
+        return numbers;
     }
 
     public void Dispose()

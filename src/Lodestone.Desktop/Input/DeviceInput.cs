@@ -8,6 +8,7 @@ namespace Lodestone.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the gamepad and the pointer once a frame and hands the engine its axes and back key.
 /// The on-screen joystick wins while it is held, then the keys (WASD, arrows), then the gamepad's left stick.
+/// Each device reads in [-1, 1]; full tilt is handed on as the engine's whole axis range.
 /// </summary>
 public sealed class DeviceInput
 {
@@ -15,16 +16,23 @@ public sealed class DeviceInput
 
     public PointerRouter Pointer { get; } = new();
 
-    /// <summary>Axes that replace every device for the whole run (tests drive the window with them).</summary>
+    /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
     public Vector2? ScriptedAxes { get; init; }
+
+    /// <summary>
+    /// A drag that replaces the mouse for the whole run (tests drive the joystick with it): pressed in the first
+    /// frame at <see cref="ScriptedDrag.From"/>, then held at <see cref="ScriptedDrag.To"/>, in screen pixels.
+    /// </summary>
+    public ScriptedDrag? ScriptedPointer { get; init; }
+
+    private bool _scriptedPressed;
 
     public void Update(Runtime runtime)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer(runtime, screen);
 
-        var axes = ScriptedAxes ?? Pointer.ActiveJoystick?.Value ?? KeyAxes();
-        if (ScriptedAxes is null && Pointer.ActiveJoystick is null && axes == Vector2.Zero) axes = StickAxes();
+        var axes = ScriptedAxes ?? ToAxes(Pointer.ActiveJoystick?.Value, KeyAxes(), StickAxes());
         runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         runtime.Input.SetAxis(InputState.Vertical, axes.Y);
 
@@ -33,8 +41,25 @@ public sealed class DeviceInput
             runtime.Input.PressBack();
     }
 
+    /// <summary>
+    /// The engine's axes from the devices' readings in [-1, 1]: the held joystick, else the keys, else the stick,
+    /// scaled so that full tilt reaches <see cref="InputState.AxisRange"/>.
+    /// </summary>
+    public static Vector2 ToAxes(Vector2? joystick, Vector2 keys, Vector2 stick)
+    {
+        var direction = joystick ?? (keys != Vector2.Zero ? keys : stick);
+        return Vector2.Clamp(direction, -Vector2.One, Vector2.One) * InputState.AxisRange;
+    }
+
     private void ReadPointer(Runtime runtime, Vector2 screen)
     {
+        if (ScriptedPointer is { } drag)
+        {
+            bool first = !_scriptedPressed;
+            _scriptedPressed = true;
+            Pointer.Update(runtime, screen, first ? drag.From : drag.To, pressed: first, down: true, released: false);
+            return;
+        }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -62,3 +87,6 @@ public sealed class DeviceInput
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
 }
+
+/// <summary>A pointer pressed at one screen point and held at another.</summary>
+public readonly record struct ScriptedDrag(Vector2 From, Vector2 To);

@@ -23,7 +23,9 @@ public static class LaunchOptionsParser
           --window WxH               window size in pixels (default 540x960)
           --fullscreen               start in borderless full screen (F11 or Alt+Enter toggles)
           --scene NAME               start in the scene NAME
-          --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2)
+          --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
+                                     prints one line per level, then exits: 0 when it completed
+                                     every level, 1 when one failed or the run stopped early
           --bench                    measure frame times against a bare drawing loop and print them
           --help                     show this list
         """;

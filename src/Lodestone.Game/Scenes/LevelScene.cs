@@ -30,7 +30,8 @@ public sealed record LevelSceneUi(
     Button PauseResume,
     Button PauseReplay,
     Button PauseHome,
-    Text LevelLabel);
+    Text LevelLabel,
+    Joystick Joystick);
 
 /// <summary>Everything a level scene was built with, for decorating it and for tests.</summary>
 public sealed record LevelScene(

@@ -5,8 +5,8 @@ using Lodestone.Game.Level;
 namespace Lodestone.Game.Scenes;
 
 /// <summary>
-/// The level scene's canvas, laid out in the 1080x1920 reference: pause and sound buttons and the level number
-/// along the top, and three centred popups (completion, failure, pause) over a dimmed screen, each hidden until shown.
+/// The level scene's canvas, laid out in the 1080x1920 reference: the on-screen joystick over the whole play
+/// area, pause and sound buttons and the level number along the top, and three centred popups (completion, failure, pause) over a dimmed screen, each hidden until shown.
 /// </summary>
 internal static class LevelSceneUiFactory
 {
@@ -30,6 +30,14 @@ internal static class LevelSceneUiFactory
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().size = canvas.referenceResolution;
         var root = canvasObject.transform;
+
+        // First under the canvas, so every button and popup lies over it and takes its presses instead.
+        var playArea = runtime.CreateObject("Joystick", root);
+        playArea.AddComponent<RectTransform>().fillParent = true;
+        var joystick = playArea.AddComponent<Joystick>();
+        // Dark and see-through, so it reads on the pale board and on grass or snow alike.
+        joystick.baseColor = BarIconColor.WithAlpha(0.22f);
+        joystick.knobColor = BarIconColor.WithAlpha(0.75f);
 
         var pause = BarButton(runtime, root, "PauseButton", ImageShape.Pause, new Vector2(0f, 1f), new Vector2(TopMargin, -TopMargin), controller.OnPauseButtonClick);
         var soundOn = BarButton(runtime, root, "SoundOnButton", ImageShape.SoundOn, new Vector2(1f, 1f), new Vector2(-TopMargin, -TopMargin), controller.OffGameSound);
@@ -60,7 +68,7 @@ internal static class LevelSceneUiFactory
         var pauseHome = PopupButton(runtime, paused.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
-            next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText);
+            next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)

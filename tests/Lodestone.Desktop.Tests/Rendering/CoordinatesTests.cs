@@ -1,28 +1,27 @@
 using System.Numerics;
-using Lodestone.Desktop.Demo;
 using Lodestone.Desktop.Rendering;
+using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Scenes;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Rendering;
 
 public sealed class CoordinatesTests
 {
-    private static (Vector2 Centre, Vector2 Right, Vector2 Far) ProjectDemoBoard()
+    private static (Vector2 Centre, Vector2 Right, Vector2 Far) ProjectLevelBoard() => SceneGeometry.Read(runtime =>
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        host.Runtime.Scenes.LoadSceneNow(DemoScene.Name);
-        var camera = host.Runtime.FindObjectOfType<Lodestone.Engine.Camera>()!;
-        var view = Coordinates.ToRaylib(camera.transform, camera.fieldOfView, Vector3.Zero);
-        Vector2 Project(Vector3 p) => Raylib.GetWorldToScreenEx(Coordinates.ToRaylib(p), view, 540, 960);
-        return (Project(new Vector3(0, 0, 9)), Project(new Vector3(3, 0, 9)), Project(new Vector3(0, 0, 15)));
-    }
+        var camera = ArenaScenes.Build(runtime, 1)!.Camera;
+        const float y = BoardLayout.TopY;
+        Vector2 Project(Vector3 p) => SceneGeometry.Project(camera, p, 540, 960);
+        return (Project(new Vector3(0, y, 6)), Project(new Vector3(2.5f, y, 6)), Project(new Vector3(0, y, 11)));
+    });
 
     [Fact]
     public void A_point_right_of_the_board_centre_appears_right_on_screen_and_a_farther_one_higher()
     {
-        var (centre, right, far) = ProjectDemoBoard();
+        var (centre, right, far) = ProjectLevelBoard();
         Assert.InRange(centre.X, 265f, 275f);
         Assert.True(right.X > centre.X + 50f, $"right {right} centre {centre}");
         Assert.Equal(centre.Y, right.Y, 1f);

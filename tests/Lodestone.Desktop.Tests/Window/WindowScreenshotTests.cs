@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lodestone.Desktop.Demo;
 using Lodestone.Desktop.Hosting;
-using Lodestone.Desktop.Rendering;
 using Lodestone.Engine;
+using Lodestone.Game.Level;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
@@ -11,7 +12,7 @@ namespace Lodestone.Desktop.Tests.Window;
 
 public sealed class WindowScreenshotTests : IDisposable
 {
-    private const int Width = 540, Height = 960, Frames = 40;
+    private const int Width = 540, Height = 960;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-window-{Guid.NewGuid():N}");
 
     public void Dispose()
@@ -19,55 +20,139 @@ public sealed class WindowScreenshotTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
-    /// <summary>Where the demo's camera puts a world point in the 540×960 window.</summary>
-    private static Vector2 Project(Vector3 world)
+    private Image Screenshot(string scene, int frames, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        host.Runtime.Scenes.LoadSceneNow(DemoScene.Name);
-        var camera = host.Runtime.FindObjectOfType<Lodestone.Engine.Camera>()!;
-        return Raylib.GetWorldToScreenEx(Coordinates.ToRaylib(world), Coordinates.ToRaylib(camera.transform, camera.fieldOfView, Vector3.Zero), Width, Height);
+        string shot = Path.Combine(_folder, scene + ".png");
+        var outcome = GameProcess.Run(
+            ["--scene", scene, "--frames", $"{frames}", "--screenshot", shot, "--data", Path.Combine(_folder, "data"), "--window", $"{Width}x{Height}"],
+            environment);
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot; output: {outcome.Output} {outcome.Errors}");
+        var image = Raylib.LoadImage(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
     }
 
-    private static int Count(Image image, Vector2 centre, int halfWidth, int halfHeight, Func<RColor, bool> match)
+    private static int Count(Image image, Vector2 centre, Vector2 half, Func<RColor, bool> match)
     {
         int n = 0;
-        for (int y = (int)centre.Y - halfHeight; y <= (int)centre.Y + halfHeight; y++)
-            for (int x = (int)centre.X - halfWidth; x <= (int)centre.X + halfWidth; x++)
+        for (int y = (int)(centre.Y - half.Y); y <= (int)(centre.Y + half.Y); y++)
+            for (int x = (int)(centre.X - half.X); x <= (int)(centre.X + half.X); x++)
                 if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(Raylib.GetImageColor(image, x, y))) n++;
         return n;
     }
 
-    private static bool Green(RColor c) => c.G > c.R + 40 && c.G > c.B + 40;
-    private static bool Yellow(RColor c) => c.R > 150 && c.G > 130 && c.B < 80;
-    private static bool Red(RColor c) => c.R > 150 && c.G < 90 && c.B < 100;
-    private static bool Navy(RColor c) => c.B > c.R + 40 && c.R < 110 && c.G < 140;
-    private static bool Dark(RColor c) => c.R < 110 && c.G < 110 && c.B < 130;
+    private static int Count(Image image, Vector2 centre, int half, Func<RColor, bool> match) => Count(image, centre, new Vector2(half), match);
+
+    private static bool BoardWhite(RColor c) => c.R > 200 && c.G > 200 && c.B > 180 && c.R - c.B < 50;
+    private static bool Yellow(RColor c) => c.R > 170 && c.G > 150 && c.B < 90;
+    private static bool Red(RColor c) => c.R > 150 && c.G < 100 && c.B < 110;
+    private static bool Dark(RColor c) => c.R < 110 && c.G < 110 && c.B < 140;
+    private static bool White(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
+    private static bool Knob(RColor c) => c.R < 150 && c.G < 150 && c.B < 170 && c.B >= c.R;
+    private static bool Green(RColor c) => c.G > c.R + 60 && c.G > c.B + 30;
+
+    /// <summary>What the first grass level puts where, read from the scene the game builds.</summary>
+    private sealed record GrassLayout(Vector2 FreeBoard, Vector2[] Cubes, Vector2 MagnetLeft, Vector2 MagnetRight, Vector2 MagnetHole,
+        (Vector2 Centre, Vector2 Half) Label, (Vector2 Centre, Vector2 Half) Pause);
+
+    private static GrassLayout ReadGrassLayout() => SceneGeometry.Read(runtime =>
+    {
+        var scene = ArenaScenes.Build(runtime, 1)!;
+        Vector2 Project(Vector3 p) => SceneGeometry.Project(scene.Camera, p, Width, Height);
+        // The entry glide ends as soon as the magnet is within its arrival distance of endpoint1.
+        var rest = scene.Endpoint1.position - new Vector3(0f, 0f, CircleMoveManager.ArrivalDistance - 0.05f);
+        float ring = LevelSceneLayout.MagnetRingDiameter * 0.42f;
+        return new GrassLayout(
+            Project(new Vector3(-2f, BoardLayout.TopY, 8f)),
+            scene.Levels[0].Cubes.Select(c => Project(c.transform.position)).ToArray(),
+            Project(rest - new Vector3(ring, 0f, 0f)),
+            Project(rest + new Vector3(ring, 0f, 0f)),
+            Project(rest),
+            SceneGeometry.ScreenRect(scene.Ui.LevelLabel.transform, Width),
+            SceneGeometry.ScreenRect(scene.Ui.PauseButton.transform, Width));
+    });
 
     [WindowFact]
-    public void The_demo_level_draws_the_board_cubes_the_steered_magnet_and_its_texts()
+    public void The_first_grass_level_draws_its_board_yellow_cubes_the_magnet_at_rest_and_its_labels()
     {
-        string shot = Path.Combine(_folder, "demo.png");
-        var outcome = GameProcess.Run(
-            ["--frames", $"{Frames}", "--screenshot", shot, "--data", Path.Combine(_folder, "data"), "--window", $"{Width}x{Height}", "--scene", DemoScene.Name],
-            new Dictionary<string, string> { [WindowHost.ScriptedAxesVariable] = "1,0.5" });
-        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
-        Assert.True(File.Exists(shot), $"no screenshot; output: {outcome.Output} {outcome.Errors}");
-
-        var image = Raylib.LoadImage(shot);
+        var layout = ReadGrassLayout();
+        var image = Screenshot(SceneNames.GrassLand, 200);
         try
         {
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            Assert.True(Count(image, Project(new Vector3(-4.5f, 0, 1.5f)), 6, 6, Green) > 120, "board green near its left front corner");
-            Assert.True(Count(image, Project(new Vector3(-3f, DemoScene.CubeSize, 6.5f)), 14, 14, Yellow) > 150, "yellow cubes of the left cluster");
+            Assert.True(Count(image, layout.FreeBoard, 6, BoardWhite) > 120, "the board's pale top where no cube lies");
+            Assert.Equal(4, layout.Cubes.Length);
+            Assert.All(layout.Cubes, (cube, i) => Assert.True(Count(image, cube, 5, Yellow) > 40, $"yellow cube {i + 1} at {cube}"));
 
-            // Steered right and up the board for 40 frames at 6 units per second.
-            var magnet = DemoScene.MagnetStart + new Vector3(6f * Frames / 60f, 0, 3f * Frames / 60f);
-            Assert.True(Count(image, Project(magnet), 45, 35, Red) > 300, "the magnet where the steering took it");
-            Assert.True(Count(image, Project(DemoScene.MagnetStart), 45, 35, Red) < 20, "no magnet left at its start");
+            Assert.True(Count(image, layout.MagnetLeft, 4, Red) > 40, "the magnet's ring, left side");
+            Assert.True(Count(image, layout.MagnetRight, 4, Red) > 40, "the magnet's ring, right side");
+            Assert.True(Count(image, layout.MagnetHole, 4, BoardWhite) > 40, "the board through the ring's hole");
 
-            Assert.True(Count(image, new Vector2(Width / 2, 135), 250, 26, Navy) > 400, "the title text");
-            Assert.True(Count(image, new Vector2(140, 60), 50, 20, Dark) > 60, "the score text");
+            var (label, labelHalf) = layout.Label;
+            Assert.True(Count(image, label, labelHalf, Dark) > 300, "the \"Level 1\" text");
+            Assert.True(Count(image, label, labelHalf, White) > 2000, "the label's pale pill");
+            var (pause, pauseHalf) = layout.Pause;
+            Assert.True(Count(image, pause, pauseHalf * 0.5f, Dark) > 100, "the pause icon");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void A_drag_on_the_board_draws_the_joystick_and_steers_the_magnet_at_full_speed_to_the_corner_it_points_at()
+    {
+        // Pressed on the board, dragged well past the base's rim, right and down the screen: right and towards the player.
+        var layout = SceneGeometry.Read(runtime =>
+        {
+            var scene = ArenaScenes.Build(runtime, 1)!;
+            Vector2 Project(Vector3 p) => SceneGeometry.Project(scene.Camera, p, Width, Height);
+            var press = Project(new Vector3(-1f, BoardLayout.TopY, 5f));
+            float reach = scene.Ui.Joystick.radius * Width / Canvas.DefaultReferenceResolution.X;
+            return (Press: press, Knob: press + new Vector2(reach, reach) / MathF.Sqrt(2f),
+                Corner: Project(new Vector3(2.6f, BoardLayout.MagnetHeight, 0.9f)), Start: Project(scene.Endpoint1.position));
+        });
+        var to = layout.Press + new Vector2(150f, 150f);
+        string drag = string.Join(',', new[] { layout.Press.X, layout.Press.Y, to.X, to.Y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // 1.5 s of steering after the glide: at the full axis range that crosses the board; at a tenth of it, not.
+        var image = Screenshot(SceneNames.GrassLand, 150, new Dictionary<string, string> { [WindowHost.ScriptedDragVariable] = drag });
+        try
+        {
+            Assert.True(Count(image, layout.Knob, 8, Knob) > 150, "the joystick's knob at the rim of its base, towards the drag");
+            Assert.True(Count(image, layout.Press, 8, Knob) < 20, "no knob at the centre of the base");
+            Assert.True(Count(image, layout.Corner, 60, Red) > 600, "the magnet at the near right corner");
+            Assert.True(Count(image, layout.Start, 30, Red) < 20, "no magnet left where the glide ended");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void The_main_menu_shows_its_title_and_play_button_once_they_have_slid_in()
+    {
+        var layout = SceneGeometry.Read(runtime =>
+        {
+            runtime.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+            runtime.Scenes.LoadSceneNow(SceneNames.MainMenu);
+            (Vector2, Vector2) AtEnd(string element, string endPoint)
+            {
+                var t = runtime.Find(element)!.transform;
+                CanvasSpace.SetPosition(t, CanvasSpace.GetPosition(runtime.Find(endPoint)!.transform));
+                return SceneGeometry.ScreenRect(t, Width);
+            }
+            return (Title: AtEnd("Title", "TitleEndPoint"), Play: AtEnd("PlayButton", "PlayButtonEndPoint"));
+        });
+        var image = Screenshot(SceneNames.MainMenu, 300);
+        try
+        {
+            var (title, titleHalf) = layout.Title;
+            Assert.True(Count(image, title, titleHalf, White) > 3000, "the white title letters");
+            var (play, playHalf) = layout.Play;
+            Assert.True(Count(image, play, playHalf * 0.8f, Green) > 4000, "the green play button");
+            Assert.True(Count(image, play, playHalf * 0.3f, White) > 400, "the play triangle");
         }
         finally
         {
@@ -88,5 +173,26 @@ public sealed class WindowScreenshotTests : IDisposable
     {
         var outcome = GameProcess.Run(["--headless", "--frames", "30", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
         Assert.True(outcome.ExitCode == 0, outcome.Errors);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_prints_one_line_per_level_and_exits_0_when_all_are_completed()
+    {
+        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-2", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Output} {outcome.Errors}");
+        var lines = outcome.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("autoplay:", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("autoplay: arena 1, level 1, completed, ", lines[0]);
+        Assert.StartsWith("autoplay: arena 1, level 2, completed, ", lines[1]);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_that_runs_out_of_frames_exits_1()
+    {
+        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-1", "--frames", "30", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.DoesNotContain("autoplay:", outcome.Output);
     }
 }

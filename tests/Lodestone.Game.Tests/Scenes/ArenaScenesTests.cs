@@ -3,6 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
 using Lodestone.Game.Levels.Files;
+using Lodestone.Game.Scenes;
 using Lodestone.Game.Scenes.Environments;
 using Lodestone.Game.Tests.Support;
 
@@ -76,5 +77,24 @@ public sealed class ArenaScenesTests
         var run = new AutoplayRun(1, 1, 3);
         var result = Assert.Single(run.RunHeadless(game.Host));
         Assert.Equal(AutoplayOutcome.NotStarted, result.Outcome);
+    }
+
+    [Theory]
+    [InlineData("GrassLand", 1, "grasslevelsunlocked", 7)]
+    [InlineData("SnowLand", 2, "snowlevelsunlocked", 3)]
+    public void Starting_a_run_in_a_level_scene_opens_the_arenas_highest_unlocked_level(string sceneName, int arena, string key, int unlocked)
+    {
+        var game = new ShippedArenaRun();
+        game.Store.SetInt(key, unlocked);
+
+        Assert.Equal(arena, DirectLevelStart.ArenaOf(sceneName));
+        DirectLevelStart.Open(game.Runtime, arena);
+        game.Host.Step();
+
+        Assert.Equal((arena, unlocked), (game.State.currentSelectedArena, game.State.currentSelectedLevel));
+        var shown = game.Controller.levels.Select((level, i) => (level, i)).Where(x => x.level.activeSelf).Select(x => x.i + 1);
+        Assert.Equal([unlocked], shown);
+        Assert.Equal($"Level {unlocked}", game.Runtime.FindObjectOfType<LevelNumberLabel>()!.label!.text);
+        Assert.Null(DirectLevelStart.ArenaOf("MainMenu"));
     }
 }

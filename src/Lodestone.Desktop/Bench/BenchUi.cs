@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Desktop.Demo;
+namespace Lodestone.Desktop.Bench;
 
-/// <summary>Small builders for the demo's UI elements.</summary>
-internal static class DemoUi
+/// <summary>Small builders for the bench scene's UI elements.</summary>
+internal static class BenchUi
 {
     public static GameObject Element(Runtime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
