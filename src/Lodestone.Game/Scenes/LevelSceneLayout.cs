@@ -22,7 +22,7 @@ public static class LevelSceneLayout
     public const float MagnetTriggerHeight = 1.2f;
 
     /// <summary>The ring's outer diameter: a little wider than the reach that collects, well inside the trigger.</summary>
-    public const float MagnetRingDiameter = 2.2f;
+    public const float MagnetRingDiameter = 1.5f;
 
     public const float BoardThickness = 1f;
     public const float WallThickness = 0.5f;

@@ -18,7 +18,7 @@ public static class SplashScene
         BuildLogo(runtime, canvas);
         UiKit.Label(runtime, "Title", canvas, new Vector2(0, 560), new Vector2(1000, 200), "LODESTONE", 150, MenuPalette.White);
 
-        var loading = UiKit.Element(runtime, "Loading", canvas, new Vector2(0, -520), new Vector2(400, 260));
+        var loading = UiKit.Element(runtime, "Loading", canvas, new Vector2(0, -620), new Vector2(400, 260));
         var coin = UiKit.Shape(runtime, "Cube", loading.transform, new Vector2(0, 40), new Vector2(110, 110), MenuPalette.Gold);
         coin.AddComponent<ActionManager>().actionType = iTweenActionType.ROTATE360FLIPY;
         UiKit.Label(runtime, "Label", loading.transform, new Vector2(0, -80), new Vector2(400, 70), "LOADING", 44, MenuPalette.White);
