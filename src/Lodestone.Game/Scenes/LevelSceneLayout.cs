@@ -16,7 +16,7 @@ public static class LevelSceneLayout
     public static readonly Vector3 Endpoint2 = new(0f, BoardLayout.MagnetHeight, 14.5f);
 
     /// <summary>Up and away beyond the far edge, out of the camera's view.</summary>
-    public static readonly Vector3 Endpoint3 = new(0f, 7f, 24f);
+    public static readonly Vector3 Endpoint3 = new(0f, 14f, 30f);
 
     public const float MagnetTriggerRadius = 1.6f;
     public const float MagnetTriggerHeight = 1.2f;
