@@ -10,7 +10,8 @@ namespace Lodestone.Benchmarks.Physics;
 
 /// <summary>
 /// The arena of <see cref="PhysicsScenes.Arena"/> as bodies of a bare Jitter2 world with the same settings,
-/// stepped directly: the hurdles get their velocities, the pulled cubes Jitter2's own force, then the world steps.
+/// stepped directly: the hurdles get their velocities, the pulled cubes their force as the engine applies it
+/// (a share of the velocity change in each substep), then the world steps.
 /// </summary>
 internal sealed class BareArena
 {
@@ -82,7 +83,7 @@ internal sealed class BareArena
         for (int i = 0; i < _hurdles.Length; i++)
         {
             // The same slide as SlideBackAndForth, reached by velocity within the step.
-            var target = _hurdleStarts[i] + new Vector3(2.5f * MathF.Sin(_time * MathF.PI / 2f + i), 0f, 0f);
+            var target = _hurdleStarts[i] + new Vector3(SlideBackAndForth.Offset(PhysicsScenes.HurdleAmplitude(i), _time), 0f, 0f);
             var position = _hurdles[i].Position;
             _hurdles[i].Velocity = new JVector((target.X - position.X) / dt, 0f, 0f);
         }
@@ -94,8 +95,15 @@ internal sealed class BareArena
             {
                 var d = new JVector(0f, 0.3f, 0f) - cube.Position;
                 var force = 50f * d * ((25f - d.Length()) / 25f);
-                cube.AddForce(force);
-                added += force.Length() * dt;
+                // In-step, as the engine applies a force: a share of the velocity change in every substep.
+                var change = force * (dt / cube.Mass);
+                float length = change.Length();
+                float limit = PhysicsWorld.DefaultMaxForceAcceleration * dt;
+                if (length > limit) change *= limit / length;
+                if (!cube.IsActive) cube.SetActivationState(true);
+                ref var data = ref cube.Data;
+                data.DeltaVelocity += change * (1f / _world.SubstepCount);
+                added += MathF.Min(length, limit);
             }
             // The engine's sweeping rule: CCD only for a step longer than half the cube's half extent.
             bool sweep = (cube.Velocity.Length() + added) * dt > 0.5f * PhysicsScenes.CubeSize / 2;

@@ -24,18 +24,23 @@ public class PhysicsStepBenchmarks
     [Params(false, true)]
     public bool Pulled { get; set; }
 
+    /// <summary>Auto is what the game runs; single-threaded compares the two without the thread pool's noise.</summary>
+    [Params(PhysicsThreading.Auto, PhysicsThreading.SingleThreaded)]
+    public PhysicsThreading Threading { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost(frameDelta: GameTime.FixedStep);
+        PhysicsWorld.Of(_host.Runtime).Threading = Threading;
         PhysicsScenes.Arena(_host.Runtime, Cubes, hurdles: 6, Pulled);
         _host.Step(WarmUpSteps);
         _bare = new BareArena(Cubes, hurdles: 6, Pulled);
-        for (int i = 0; i < WarmUpSteps; i++) _bare.Step();
+        for (int i = 0; i < WarmUpSteps; i++) _bare.Step(Threading);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareJitter() => _bare.Step();
+    public void BareJitter() => _bare.Step(Threading);
 
     /// <summary>One frame of 0.02 s: exactly one physics step, plus the frame's own loop.</summary>
     [Benchmark]

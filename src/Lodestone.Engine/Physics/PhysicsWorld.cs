@@ -22,11 +22,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Two substeps of 0.01 s per 0.02 s step: resting stacks stay still and fast pulled cubes stay out of walls.</summary>
     public const int DefaultSubstepCount = 2;
 
-    /// <summary>30 g: the strongest push measured to keep a 0.6 cube out of the walls and the floor, with room to spare.</summary>
+    /// <summary>30 g: half the push at which a 0.6 cube of mass 1 was seen to slip into a wall or a corner.</summary>
     public const float DefaultMaxForceAcceleration = 300f;
 
-    /// <summary>Awake bodies from which a step is spread over threads; below it the threads cost more than they save.</summary>
-    public const int DefaultParallelBodyThreshold = 64;
+    /// <summary>
+    /// Awake bodies from which a step is spread over threads. Measured on the arena: with most cubes asleep the
+    /// threads double the step; with 16 awake they save 10 %, with 32 to 256 awake 25–35 %.
+    /// </summary>
+    public const int DefaultParallelBodyThreshold = 24;
 
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
@@ -68,7 +71,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
 
     /// <summary>
-    /// The largest acceleration a body's gathered force may give it in a step (m/s²). Beyond about 30 g Jitter2
+    /// The largest acceleration a body's gathered force may give it in a step (m/s²). From about 60 g on, Jitter2
     /// no longer holds a cube pressed into a wall or a corner, so a stronger force is scaled down to this.
     /// </summary>
     public float MaxForceAcceleration { get; set; } = DefaultMaxForceAcceleration;

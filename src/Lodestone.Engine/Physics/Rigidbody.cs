@@ -37,13 +37,15 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Adds a continuous force for the current physics step: it changes the velocity by force / mass × dt during
-    /// the step and is cleared after it. A force added outside a physics step counts for the next one.
+    /// the step and is cleared after it. A force added outside a physics step counts for the next one. The
+    /// acceleration is capped at <see cref="PhysicsWorld.MaxForceAcceleration"/>; kinematic bodies ignore forces.
     /// </summary>
     public void AddForce(Vector3 force)
     {
         _force += force;
     }
 
+    /// <summary>World units per second. Setting it on a kinematic body has no effect: the physics drives those.</summary>
     public Vector3 velocity
     {
         get => Body?.Velocity ?? _velocity;

@@ -83,6 +83,12 @@ public sealed class SceneManager
     {
         if (_pendingLoad is not int index) return;
         _pendingLoad = null;
+        Load(index);
+    }
+
+    // Apart from ProcessPendingLoad, whose closure would otherwise be allocated every frame, load or not.
+    private void Load(int index)
+    {
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneChanges) _runtime.DestroyImmediate(root);
         ActiveScene = new Scene(_registered[index].Name, index);

@@ -70,7 +70,10 @@ public static class PhysicsScenes
         return magnet;
     }
 
-    /// <summary><paramref name="count"/> kinematic bars sliding across the board along x.</summary>
+    /// <summary>How far hurdle <paramref name="index"/> slides either way; neighbours set off in opposite directions.</summary>
+    public static float HurdleAmplitude(int index) => index % 2 == 0 ? 1.8f : -1.8f;
+
+    /// <summary><paramref name="count"/> kinematic bars sliding across the board along x, clear of the walls.</summary>
     public static List<Rigidbody> Hurdles(Runtime runtime, int count)
     {
         var hurdles = new List<Rigidbody>(count);
@@ -81,8 +84,7 @@ public static class PhysicsScenes
             var body = hurdle.AddComponent<Rigidbody>();
             body.isKinematic = true;
             var slide = hurdle.AddComponent<SlideBackAndForth>();
-            slide.amplitude = 2.5f;
-            slide.phase = i;
+            slide.amplitude = HurdleAmplitude(i);
             hurdles.Add(body);
         }
         return hurdles;
@@ -153,11 +155,11 @@ public sealed class PullWhileInside : Component
     }
 }
 
-/// <summary>Slides its object back and forth along x by <see cref="amplitude"/> around where it started, once every 4 s.</summary>
+/// <summary>Slides its object back and forth along x by <see cref="amplitude"/>, once every 4 s, starting where it stands (no jump at the start).</summary>
 public sealed class SlideBackAndForth : Component
 {
+    /// <summary>Negative to set off towards -x.</summary>
     public float amplitude = 2f;
-    public float phase;
     private Vector3 _start;
     private float _time;
 
@@ -166,6 +168,9 @@ public sealed class SlideBackAndForth : Component
     protected internal override void Update()
     {
         _time += Time.deltaTime;
-        transform.position = _start + new Vector3(amplitude * MathF.Sin(_time * MathF.PI / 2f + phase), 0f, 0f);
+        transform.position = _start + new Vector3(Offset(amplitude, _time), 0f, 0f);
     }
+
+    /// <summary>How far along x the slide is after <paramref name="time"/> seconds.</summary>
+    public static float Offset(float amplitude, float time) => amplitude * MathF.Sin(time * MathF.PI / 2f);
 }
