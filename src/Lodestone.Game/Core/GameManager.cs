@@ -23,33 +23,9 @@ public sealed class GameManager : Component
     public static GameManager? _instance;
 
     /// <summary>The registered instance, or one found in the loaded scene (then registered); null when there is none.</summary>
-    public static GameManager? instance
-    {
-        get
-        {
-            if (_instance is not null) return _instance;
-            var found = Runtime.Current?.FindObjectOfType<GameManager>();
-            if (found is not null)
-            {
-                _instance = found;
-                found.Runtime.DontDestroyOnLoad(found.gameObject);
-            }
-            return found;
-        }
-    }
+    public static GameManager? instance => SingletonRule.Find(ref _instance);
 
-    protected override void Awake()
-    {
-        if (_instance is null)
-        {
-            _instance = this;
-            Runtime.DontDestroyOnLoad(gameObject);
-        }
-        else if (_instance != this)
-        {
-            Destroy(gameObject);
-        }
-    }
+    protected override void Awake() => SingletonRule.OnCreated(this, ref _instance);
 
     protected override void Start()
     {

@@ -25,33 +25,9 @@ public sealed class SoundManager : Component
     public static SoundManager? _instance;
 
     /// <summary>The registered instance, or one found in the loaded scene (then registered); null when there is none.</summary>
-    public static SoundManager? instance
-    {
-        get
-        {
-            if (_instance is not null) return _instance;
-            var found = Runtime.Current?.FindObjectOfType<SoundManager>();
-            if (found is not null)
-            {
-                _instance = found;
-                found.Runtime.DontDestroyOnLoad(found.gameObject);
-            }
-            return found;
-        }
-    }
+    public static SoundManager? instance => SingletonRule.Find(ref _instance);
 
-    protected override void Awake()
-    {
-        if (_instance is null)
-        {
-            _instance = this;
-            Runtime.DontDestroyOnLoad(gameObject);
-        }
-        else if (_instance != this)
-        {
-            Destroy(gameObject);
-        }
-    }
+    protected override void Awake() => SingletonRule.OnCreated(this, ref _instance);
 
     protected override void Start() => Invoke(nameof(SetBackgroundOnGameStart), 0.2f);
 

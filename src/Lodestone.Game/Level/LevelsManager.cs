@@ -201,26 +201,9 @@ public sealed class LevelsManager : Component
         pausePanel?.SetActive(false);
     }
 
-    public void OffGameSound()
-    {
-        var sound = SoundManager.instance;
-        if (sound is not null) sound.isMusicOn = false;
-        soundOffButton?.SetActive(true);
-        soundOnButton?.SetActive(false);
-        sound?.SetBackgroundMusicVolume(SoundManager.MusicOffVolume);
-        Services.Settings.SetInt(SettingsKeys.Music, 0);
-    }
+    public void OffGameSound() => SoundSwitch.TurnOff(soundOnButton, soundOffButton, Services.Settings);
 
-    public void OnGameSound()
-    {
-        var sound = SoundManager.instance;
-        if (sound is not null) sound.isMusicOn = true;
-        soundOffButton?.SetActive(false);
-        soundOnButton?.SetActive(true);
-        sound?.SetBackgroundMusicVolume(SoundManager.MusicOnVolume);
-        PlayClick();
-        Services.Settings.SetInt(SettingsKeys.Music, 1);
-    }
+    public void OnGameSound() => SoundSwitch.TurnOn(soundOnButton, soundOffButton, Services.Settings);
 
     private static void PlayClick() => SoundManager.instance?.PlayButtonClickSound();
 

@@ -174,26 +174,9 @@ public sealed class MainMenuView : Component
 
     public void OnQuitYesButtonClicked() => Services.Application.Quit();
 
-    public void OffGameSound()
-    {
-        var sound = SoundManager.instance;
-        if (sound is not null) sound.isMusicOn = false;
-        soundOffButton?.SetActive(true);
-        soundOnButton?.SetActive(false);
-        sound?.SetBackgroundMusicVolume(SoundManager.MusicOffVolume);
-        Store.SetInt(SettingsKeys.Music, 0);
-    }
+    public void OffGameSound() => SoundSwitch.TurnOff(soundOnButton, soundOffButton, Store);
 
-    public void OnGameSound()
-    {
-        var sound = SoundManager.instance;
-        if (sound is not null) sound.isMusicOn = true;
-        soundOffButton?.SetActive(false);
-        soundOnButton?.SetActive(true);
-        sound?.SetBackgroundMusicVolume(SoundManager.MusicOnVolume);
-        sound?.PlayButtonClickSound();
-        Store.SetInt(SettingsKeys.Music, 1);
-    }
+    public void OnGameSound() => SoundSwitch.TurnOn(soundOnButton, soundOffButton, Store);
 
     public void PrivacyPolicy() => MenuAds.instance?.PrivacyPolicy();
 

@@ -104,9 +104,10 @@ public sealed class RewardedVideoTests
     {
         var f = new AdsFixture(m => m.debugLogEnable = true, storedConsent: 1).StartedAndLoaded();
 
+        // AdMob and Unity Ads log from their own threads, so their lines may fall between these two.
         int loaded = Array.IndexOf(f.Lines, "RewardedVideo ad loaded.");
         Assert.True(loaded >= 0);
-        Assert.Equal("Ad loaded and is valid. Click show to present!", f.Lines[loaded + 1]);
+        Assert.True(Array.IndexOf(f.Lines, "Ad loaded and is valid. Click show to present!", loaded) > loaded);
     }
 
     [Theory]
