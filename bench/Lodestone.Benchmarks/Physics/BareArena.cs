@@ -9,18 +9,23 @@ using Lodestone.Engine.Tests.Physics;
 namespace Lodestone.Benchmarks.Physics;
 
 /// <summary>
-/// The arena of <see cref="PhysicsScenes.Arena"/> as bodies of a bare Jitter2 world with the same settings,
-/// stepped directly: the hurdles get their velocities, the pulled cubes their force as the engine applies it
-/// (a share of the velocity change in each substep), then the world steps.
+/// The arena of <see cref="PhysicsScenes.Arena"/> as bodies of a bare Jitter2 world, stepped directly. It feeds
+/// Jitter2 bit for bit what the engine feeds it (hurdle velocities, pulls as per-substep velocity changes, the
+/// sweeping rule), so both worlds do the same work and a benchmark compares only the engine's own layer;
+/// <see cref="CubePositionHash"/> shows that they stay the same.
 /// </summary>
 internal sealed class BareArena
 {
+    private const float Dt = GameTime.FixedStep;
+    private static readonly Vector3 MagnetPosition = new(0f, 0.3f, 0f);
+
     private readonly World _world;
     private readonly RigidBody[] _cubes;
     private readonly RigidBody[] _hurdles;
     private readonly Vector3[] _hurdleStarts;
     private readonly bool _pulled;
     private float _time;
+    private int _steps;
 
     public BareArena(int cubes, int hurdles, bool pulled)
     {
@@ -42,12 +47,11 @@ internal sealed class BareArena
         for (int i = 0; i < cubes; i++)
         {
             int x = i % across, z = i / across % along, layer = i / (across * along);
-            var body = _world.CreateRigidBody();
-            body.AddShape(new BoxShape(PhysicsScenes.CubeSize));
-            body.Position = new JVector(-5.2f + x * 0.8f, PhysicsScenes.CubeSize / 2 + layer * PhysicsScenes.CubeSize, -8.8f + z * 0.8f);
+            var position = new Vector3(-5.2f + x * 0.8f, PhysicsScenes.CubeSize / 2 + layer * PhysicsScenes.CubeSize, -8.8f + z * 0.8f);
+            var body = Body(position, new Vector3(PhysicsScenes.CubeSize));
             body.SetMassInertia(1f);
             body.Friction = 0.6f;
-            body.Damping = (0f, 1f - 1f / (1f + 0.05f * GameTime.FixedStep));
+            body.Damping = (0f, 1f - 1f / (1f + 0.05f * Dt));
             _cubes[i] = body;
         }
 
@@ -56,10 +60,9 @@ internal sealed class BareArena
         for (int i = 0; i < hurdles; i++)
         {
             var start = new Vector3(i % 2 == 0 ? -3f : 3f, 0.4f, -7.5f + i * 3f);
-            var body = _world.CreateRigidBody();
-            body.AddShape(new BoxShape(new JVector(2f, 0.8f, 0.4f)));
-            body.Position = new JVector(start.X, start.Y, start.Z);
+            var body = Body(start, new Vector3(2f, 0.8f, 0.4f));
             body.MotionType = MotionType.Kinematic;
+            body.Friction = 0.6f;
             _hurdles[i] = body;
             _hurdleStarts[i] = start;
         }
@@ -76,53 +79,86 @@ internal sealed class BareArena
         }
     }
 
+    /// <summary>A hash of the bits of every cube's position, in the order of <see cref="PhysicsScenes.CubeField"/>.</summary>
+    public ulong CubePositionHash()
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var cube in _cubes) hash = HashPosition(hash, new Vector3(cube.Position.X, cube.Position.Y, cube.Position.Z));
+        return hash;
+    }
+
+    public static ulong HashPosition(ulong hash, Vector3 p)
+    {
+        foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z])
+        {
+            hash ^= (uint)BitConverter.SingleToInt32Bits(f);
+            hash *= 1099511628211UL;
+        }
+        return hash;
+    }
+
     public void Step(PhysicsThreading threading = PhysicsThreading.Auto)
     {
-        const float dt = GameTime.FixedStep;
-        _time += dt;
         for (int i = 0; i < _hurdles.Length; i++)
         {
-            // The same slide as SlideBackAndForth, reached by velocity within the step.
+            // Where SlideBackAndForth put the transform in the frame before: the engine drives there within the step.
             var target = _hurdleStarts[i] + new Vector3(SlideBackAndForth.Offset(PhysicsScenes.HurdleAmplitude(i), _time), 0f, 0f);
             var position = _hurdles[i].Position;
-            _hurdles[i].Velocity = new JVector((target.X - position.X) / dt, 0f, 0f);
+            var linear = (target - new Vector3(position.X, position.Y, position.Z)) / Dt;
+            if (linear.LengthSquared() < 1e-10f) linear = Vector3.Zero;
+            var current = _hurdles[i].Velocity;
+            if (linear != new Vector3(current.X, current.Y, current.Z)) _hurdles[i].Velocity = new JVector(linear.X, linear.Y, linear.Z);
         }
-        float gravityPerStep = _world.Gravity.Length() * dt;
+
+        float gravityPerStep = _world.Gravity.Length() * Dt;
+        int awake = 0;
         foreach (var cube in _cubes)
         {
-            float added = gravityPerStep;
-            if (_pulled)
-            {
-                var d = new JVector(0f, 0.3f, 0f) - cube.Position;
-                var force = 50f * d * ((25f - d.Length()) / 25f);
-                // In-step, as the engine applies a force: a share of the velocity change in every substep.
-                var change = force * (dt / cube.Mass);
-                float length = change.Length();
-                float limit = PhysicsWorld.DefaultMaxForceAcceleration * dt;
-                if (length > limit) change *= limit / length;
-                if (!cube.IsActive) cube.SetActivationState(true);
-                ref var data = ref cube.Data;
-                data.DeltaVelocity += change * (1f / _world.SubstepCount);
-                added += MathF.Min(length, limit);
-            }
-            // The engine's sweeping rule: CCD only for a step longer than half the cube's half extent.
-            bool sweep = (cube.Velocity.Length() + added) * dt > 0.5f * PhysicsScenes.CubeSize / 2;
+            float added = 0f;
+            // The magnet's trigger reports the cubes after the first step; from then on they are pulled.
+            if (_pulled && _steps > 0) added = Pull(cube);
+            var v = cube.Velocity;
+            float speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) + (added + gravityPerStep);
+            bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
+            if (cube.IsActive) awake++;
         }
+
         bool multiThreaded = threading switch
         {
             PhysicsThreading.SingleThreaded => false,
             PhysicsThreading.MultiThreaded => true,
-            _ => AwakeCubes >= PhysicsWorld.DefaultParallelBodyThreshold,
+            _ => awake >= PhysicsWorld.DefaultParallelBodyThreshold,
         };
-        _world.Step(dt, multiThreaded);
+        _world.Step(Dt, multiThreaded);
+        _time += Dt;
+        _steps++;
     }
 
-    private void Static(Vector3 position, Vector3 size)
+    /// <summary>The pull of PullWhileInside, applied as the engine applies a force; returns the speed it adds.</summary>
+    private float Pull(RigidBody cube)
+    {
+        var position = new Vector3(cube.Position.X, cube.Position.Y, cube.Position.Z);
+        var d = MagnetPosition - position;
+        var force = 50f * d * ((25f - d.Length()) / 25f);
+        if (!cube.IsActive) cube.SetActivationState(true);
+        var change = force * (Dt / 1f);
+        float length = change.Length();
+        float limit = PhysicsWorld.DefaultMaxForceAcceleration * Dt;
+        if (length > limit) change *= limit / length;
+        var perSubstep = change / _world.SubstepCount;
+        ref var data = ref cube.Data;
+        data.DeltaVelocity += new JVector(perSubstep.X, perSubstep.Y, perSubstep.Z);
+        return MathF.Min(length, limit);
+    }
+
+    private void Static(Vector3 position, Vector3 size) => Body(position, size).MotionType = MotionType.Static;
+
+    private RigidBody Body(Vector3 position, Vector3 size)
     {
         var body = _world.CreateRigidBody();
-        body.AddShape(new BoxShape(new JVector(size.X, size.Y, size.Z)));
         body.Position = new JVector(position.X, position.Y, position.Z);
-        body.MotionType = MotionType.Static;
+        body.AddShape(new BoxShape(new JVector(size.X, size.Y, size.Z)));
+        return body;
     }
 }

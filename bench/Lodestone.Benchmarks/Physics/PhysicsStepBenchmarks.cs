@@ -37,6 +37,17 @@ public class PhysicsStepBenchmarks
         _host.Step(WarmUpSteps);
         _bare = new BareArena(Cubes, hurdles: 6, Pulled);
         for (int i = 0; i < WarmUpSteps; i++) _bare.Step(Threading);
+        Console.WriteLine(SameState()
+            ? "// The engine and the bare world are in the same state: both measure the same Jitter2 work."
+            : "// The engine and the bare world went apart: the comparison includes different Jitter2 work.");
+    }
+
+    private bool SameState()
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (var obj in _host.Runtime.Objects)
+            if (obj.GetComponent<Rigidbody>() is { isKinematic: false }) hash = BareArena.HashPosition(hash, obj.transform.position);
+        return hash == _bare.CubePositionHash();
     }
 
     [Benchmark(Baseline = true)]

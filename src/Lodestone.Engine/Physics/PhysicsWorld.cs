@@ -39,7 +39,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly TriggerTracker _tracker;
     private int _nextColliderId;
-    private bool _broadPhaseStale;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -111,12 +110,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             _ => awake >= ParallelBodyThreshold,
         };
         LastStepMultiThreaded = multiThreaded;
-        if (_broadPhaseStale)
-        {
-            // New bodies find their neighbours now rather than after their first step, which they would fall through.
-            _world.DynamicTree.Update(false, dt);
-            _broadPhaseStale = false;
-        }
         _world.Step(dt, multiThreaded);
 
         WritePoses();
@@ -168,7 +161,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             else if (body.Index >= 0)
             {
                 body.RebuildShapes();
-                _broadPhaseStale = true;
             }
         }
         _rebuild.Clear();
