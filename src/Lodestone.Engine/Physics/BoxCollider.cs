@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    private (bool Trigger, Vector3 Center, Vector3 Size) _built;
+
     internal override ColliderSignature Signature(Vector3 worldScale)
     {
         var scale = Abs(worldScale);
@@ -15,6 +17,10 @@ public sealed class BoxCollider : Collider
         var half = new Vector3(Positive(full.X), Positive(full.Y), Positive(full.Z)) * 0.5f;
         return new ColliderSignature(ColliderKind.Box, isTrigger, center * worldScale, half, half.Length());
     }
+
+    internal override bool FieldsChanged() => _built != (isTrigger, center, size);
+
+    internal override void RememberFields() => _built = (isTrigger, center, size);
 
     internal override RigidBodyShape CreateShape(in ColliderSignature signature) =>
         new BoxColliderShape(this, JitterConvert.ToJ(signature.HalfExtents * 2f));

@@ -64,6 +64,11 @@ public abstract class Collider : Component
 
     internal abstract ColliderSignature Signature(Vector3 worldScale);
 
+    /// <summary>Whether a field the shape is made from changed since <see cref="RememberFields"/>; cheaper than a new signature.</summary>
+    internal abstract bool FieldsChanged();
+
+    internal abstract void RememberFields();
+
     internal abstract RigidBodyShape CreateShape(in ColliderSignature signature);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).QueueSync(this);

@@ -9,6 +9,8 @@ public sealed class CylinderCollider : Collider
     public float radius = 0.5f;
     public float height = 1f;
 
+    private (bool Trigger, Vector3 Center, float Radius, float Height) _built;
+
     internal override ColliderSignature Signature(Vector3 worldScale)
     {
         var scale = Abs(worldScale);
@@ -17,6 +19,10 @@ public sealed class CylinderCollider : Collider
         var half = new Vector3(r, halfHeight, r);
         return new ColliderSignature(ColliderKind.Cylinder, isTrigger, center * worldScale, half, MathF.Sqrt(r * r + halfHeight * halfHeight));
     }
+
+    internal override bool FieldsChanged() => _built != (isTrigger, center, radius, height);
+
+    internal override void RememberFields() => _built = (isTrigger, center, radius, height);
 
     internal override RigidBodyShape CreateShape(in ColliderSignature signature) =>
         new CylinderColliderShape(this, signature.HalfExtents.Y * 2f, signature.HalfExtents.X);

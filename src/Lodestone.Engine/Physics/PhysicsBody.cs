@@ -37,6 +37,7 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
         var t = owner.transform;
+        Transform = t;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Position = JitterConvert.ToJ(t.position);
@@ -62,6 +63,8 @@ internal sealed class PhysicsBody
     }
 
     public GameObject Owner { get; }
+
+    public Transform Transform { get; }
 
     public Rigidbody? Rigidbody { get; }
 
@@ -131,6 +134,7 @@ internal sealed class PhysicsBody
             var ct = c.transform;
             var signature = c.Signature(ct.lossyScale);
             c.BuiltSignature = signature;
+            c.RememberFields();
             var shape = c.CreateShape(signature);
             c.Shape = shape;
             Vector3 offset;
@@ -183,8 +187,8 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool ShapesOutdated(bool scaleMayHaveChanged, PhysicsWorld requeue)
     {
-        bool outdated = scaleMayHaveChanged && Owner.transform.lossyScale != _builtScale;
         var ownTransform = Owner.transform;
+        bool outdated = scaleMayHaveChanged && ownTransform.lossyScale != _builtScale;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -193,9 +197,8 @@ internal sealed class PhysicsBody
                 requeue.QueueSync(c);
                 continue;
             }
-            if (outdated) continue;
-            var scale = c.transform == ownTransform ? _builtScale : c.transform.lossyScale;
-            if (c.Signature(scale) != c.BuiltSignature) outdated = true;
+            if (outdated || !(c.FieldsChanged() || (scaleMayHaveChanged && c.transform != ownTransform))) continue;
+            if (c.Signature(c.transform.lossyScale) != c.BuiltSignature) outdated = true;
         }
         return outdated;
     }

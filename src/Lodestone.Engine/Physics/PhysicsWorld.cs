@@ -169,21 +169,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void SyncRigidbody(Rigidbody rb)
     {
         bool wanted = rb.isActiveAndEnabled && !rb.IsDestroyed;
-        if (wanted == (rb.Body is not null)) return;
-        if (wanted)
+        if (wanted && rb.Body is null)
         {
             var body = new PhysicsBody(_world, rb.gameObject, rb);
             rb.Body = body;
             AddBody(body);
             QueueRebuild(body);
         }
-        else
+        else if (!wanted && rb.Body is not null)
         {
-            var body = rb.Body!;
+            var body = rb.Body;
             rb.Body = null;
             body.Release();
             RemoveBody(body);
         }
+        // Also when nothing changed here: once a destroyed rigid body is gone, its colliders become static.
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true))
             QueueSync(c);
     }
@@ -245,6 +245,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var signature = c.Signature(c.transform.lossyScale);
         if (c.Shape is not null && signature == c.BuiltSignature) return;
         c.BuiltSignature = signature;
+        c.RememberFields();
         c.Shape = c.CreateShape(signature);
     }
 
@@ -291,8 +292,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
 
-            var t = b.Owner.transform;
-            long stamp = t.WorldChangeStamp;
+            long stamp = b.Transform.WorldChangeStamp;
             bool moved = stamp != b.SyncedStamp;
             if (moved) b.SyncedStamp = stamp;
             if (b.ShapesOutdated(moved, this)) b.RebuildShapes();
@@ -313,7 +313,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 else
                 {
                     float added = b.ApplyForce(force, dt, MaxForceAcceleration);
-                    b.UpdateSweeping(dt, added + gravityPerStep);
+                    // A sleeping body that nothing pushes stays asleep; whatever wakes it in the step starts slow.
+                    if (added > 0f || b.Jitter.IsActive) b.UpdateSweeping(dt, added + gravityPerStep);
                 }
             }
             bool active = b.Jitter.IsActive;
@@ -337,7 +338,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var b = _bodies[i];
             if (!b.IsDynamic || !(b.WasActive || b.Jitter.IsActive)) continue;
-            var t = b.Owner.transform;
+            var t = b.Transform;
             var parent = t.parent;
             if (parent is not null && parent != cachedParent)
             {

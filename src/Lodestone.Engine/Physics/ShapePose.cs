@@ -20,9 +20,10 @@ internal readonly struct ShapePose(Collider collider, Vector3 position, Quaterni
     public float BoundingRadius => Collider.BuiltSignature.BoundingRadius;
 
     /// <summary>
-    /// Whether two shapes overlap. Sphere pairs and sphere-box pairs are answered exactly; a shape whose bounding
-    /// sphere lies inside the other is an overlap and bounding spheres apart are none, so only shapes near each
-    /// other's surface need Jitter2's general test. A trigger typically holds most of its cubes well inside.
+    /// Whether two shapes overlap. Sphere pairs and sphere-box pairs are answered exactly; a shape whose
+    /// surrounding box lies inside the other is an overlap, and one apart from it (or bounding spheres apart) is
+    /// none, so only shapes near each other's surface need Jitter2's general test. A magnet's trigger holds most
+    /// of its cubes well inside.
     /// </summary>
     public static bool Overlap(in ShapePose a, in ShapePose b)
     {
@@ -35,7 +36,7 @@ internal readonly struct ShapePose(Collider collider, Vector3 position, Quaterni
         if (a.Kind == ColliderKind.Sphere && b.Kind == ColliderKind.Sphere) return true;
         if (a.Kind == ColliderKind.Sphere && b.Kind == ColliderKind.Box) return SphereTouchesBox(a.Position, ra, b);
         if (b.Kind == ColliderKind.Sphere && a.Kind == ColliderKind.Box) return SphereTouchesBox(b.Position, rb, a);
-        if (a.Encloses(b.Position, rb) || b.Encloses(a.Position, ra)) return true;
+        if (a.Decides(b, out bool overlap) || b.Decides(a, out overlap)) return overlap;
 
         var qa = JitterConvert.ToJ(a.Rotation);
         var qb = JitterConvert.ToJ(b.Rotation);
@@ -54,21 +55,56 @@ internal readonly struct ShapePose(Collider collider, Vector3 position, Quaterni
         return Vector3.DistanceSquared(local, closest) <= radius * radius;
     }
 
-    /// <summary>Whether a sphere of <paramref name="radius"/> around <paramref name="point"/> lies wholly inside this shape.</summary>
-    private bool Encloses(Vector3 point, float radius)
+    /// <summary>
+    /// Answers the test from the box around <paramref name="other"/> in this shape's frame when that box lies
+    /// wholly inside this shape (overlap) or wholly outside it along one of its axes (none).
+    /// </summary>
+    private bool Decides(in ShapePose other, out bool overlap)
     {
-        var local = Vector3.Transform(point - Position, Quaternion.Conjugate(Rotation));
+        var toLocal = Quaternion.Conjugate(Rotation);
+        var c = Vector3.Transform(other.Position - Position, toLocal);
+        var e = other.ExtentsIn(toLocal);
+        var half = HalfExtents;
+        var near = Vector3.Abs(c) - e;
+        var far = Vector3.Abs(c) + e;
+        switch (Kind)
+        {
+            case ColliderKind.Box:
+                overlap = far.X <= half.X && far.Y <= half.Y && far.Z <= half.Z;
+                return overlap || near.X > half.X || near.Y > half.Y || near.Z > half.Z;
+            case ColliderKind.Cylinder:
+                float radialFar = MathF.Sqrt(far.X * far.X + far.Z * far.Z);
+                overlap = far.Y <= half.Y && radialFar <= half.X;
+                if (overlap) return true;
+                float radialNear = MathF.Sqrt(c.X * c.X + c.Z * c.Z) - MathF.Sqrt(e.X * e.X + e.Z * e.Z);
+                return near.Y > half.Y || radialNear > half.X;
+            default:
+                overlap = far.Length() <= half.X;
+                return overlap;
+        }
+    }
+
+    /// <summary>Half extents of the box around this shape, in the frame that <paramref name="toFrame"/> turns world axes into.</summary>
+    private Vector3 ExtentsIn(Quaternion toFrame)
+    {
         var half = HalfExtents;
         switch (Kind)
         {
-            case ColliderKind.Sphere:
-                return local.Length() + radius <= half.X;
             case ColliderKind.Box:
-                var a = Vector3.Abs(local) + new Vector3(radius);
-                return a.X <= half.X && a.Y <= half.Y && a.Z <= half.Z;
+                var m = Matrix4x4.CreateFromQuaternion(toFrame * Rotation);
+                return new Vector3(
+                    MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                    MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                    MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            case ColliderKind.Cylinder:
+                var axis = Vector3.Abs(Vector3.Transform(Vector3.UnitY, toFrame * Rotation));
+                var across = new Vector3(
+                    MathF.Sqrt(MathF.Max(0f, 1f - axis.X * axis.X)),
+                    MathF.Sqrt(MathF.Max(0f, 1f - axis.Y * axis.Y)),
+                    MathF.Sqrt(MathF.Max(0f, 1f - axis.Z * axis.Z)));
+                return across * half.X + axis * half.Y;
             default:
-                float radial = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
-                return radial + radius <= half.X && MathF.Abs(local.Y) + radius <= half.Y;
+                return half;
         }
     }
 }

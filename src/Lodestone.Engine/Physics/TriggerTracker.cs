@@ -20,17 +20,18 @@ internal sealed class TriggerTracker
     private long[] _currentKeys = new long[64];
     private PairEntry[] _current = new PairEntry[64];
     private int _currentCount;
-    private long[] _previousKeys = new long[64];
-    private PairEntry[] _previous = new PairEntry[64];
-    private int _previousCount;
+    private PairSet _previous = new();
+    private PairSet _next = new();
+    private long[] _eventKeys = new long[64];
     private PairEvent[] _events = new PairEvent[64];
     private int _eventCount;
+    private bool[] _isNew = new bool[64];
     private Component[] _receivers = new Component[16];
 
     public TriggerTracker(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Pairs that overlapped after the last step.</summary>
-    public int OverlapCount => _previousCount;
+    public int OverlapCount => _previous.Count;
 
     /// <summary>Collects the overlaps of this step and the enter and exit events they make.</summary>
     public void Update(World world, List<Collider> triggers)
@@ -43,7 +44,7 @@ internal sealed class TriggerTracker
             var trigger = triggers[i];
             var pose = TriggerPose(trigger);
             _triggerPoses[i] = pose;
-            if (!trigger.isActiveAndEnabled) continue;
+            if (trigger.IsDestroyPending) continue;
 
             var orientation = JitterConvert.ToJ(pose.Rotation);
             var position = JitterConvert.ToJ(pose.Position);
@@ -63,23 +64,19 @@ internal sealed class TriggerTracker
         for (int i = 0; i < triggers.Count; i++)
         {
             var a = triggers[i];
-            if (!a.isActiveAndEnabled) continue;
+            if (a.IsDestroyPending) continue;
             for (int j = i + 1; j < triggers.Count; j++)
             {
                 var b = triggers[j];
-                if (!b.isActiveAndEnabled || !MayReport(a, b)) continue;
+                if (!MayReport(a, b)) continue;
                 if (ShapePose.Overlap(_triggerPoses[i], _triggerPoses[j])) AddPair(a, b);
             }
         }
         Array.Clear(_triggerPoses, 0, triggers.Count);
 
-        Array.Sort(_currentKeys, _current, 0, _currentCount);
         CollectEvents();
-        int stale = _previousCount;
-        (_previous, _current) = (_current, _previous);
-        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
-        _previousCount = _currentCount;
-        Array.Clear(_current, 0, stale);
+        (_previous, _next) = (_next, _previous);
+        Array.Clear(_current, 0, _currentCount);
         _currentCount = 0;
     }
 
@@ -101,7 +98,9 @@ internal sealed class TriggerTracker
     /// <summary>A solid collider and a trigger, or two triggers, report each other when at least one has a rigid body and they are not parts of one body.</summary>
     private static bool MayReport(Collider a, Collider b)
     {
-        if (a == b || !b.isActiveAndEnabled) return false;
+        // Colliders in the simulation are active and enabled (a change leaves it at the next step's start),
+        // but a destroy called since then is only marked.
+        if (a == b || b.IsDestroyPending) return false;
         var ra = a.JoinedRigidbody;
         var rb = b.JoinedRigidbody;
         if (ra is null && rb is null) return false;
@@ -137,33 +136,44 @@ internal sealed class TriggerTracker
         _currentCount++;
     }
 
+    /// <summary>
+    /// Compares this step's pairs with the last step's: exits, then enters, each in the order of the collider
+    /// ids, so the calls come in the same order however Jitter2's broad phase happens to list the shapes.
+    /// </summary>
     private void CollectEvents()
     {
         _eventCount = 0;
-        int i = 0, j = 0;
-        // Exits first, so a collider that moves from one volume into another leaves before it arrives.
-        while (i < _previousCount)
+        _previous.BeginPass();
+        _next.Clear();
+        if (_isNew.Length < _currentCount) _isNew = new bool[_current.Length];
+        for (int i = 0; i < _currentCount; i++)
         {
-            if (j < _currentCount && _currentKeys[j] < _previousKeys[i]) { j++; continue; }
-            if (j < _currentCount && _currentKeys[j] == _previousKeys[i]) { i++; j++; continue; }
-            AddEvent(_previous[i], enter: false);
-            i++;
+            _isNew[i] = !_previous.MarkSeen(_currentKeys[i]);
+            _next.Add(_currentKeys[i], _current[i]);
         }
-        i = 0;
-        j = 0;
-        while (j < _currentCount)
-        {
-            if (i < _previousCount && _previousKeys[i] < _currentKeys[j]) { i++; continue; }
-            if (i < _previousCount && _previousKeys[i] == _currentKeys[j]) { i++; j++; continue; }
-            AddEvent(_current[j], enter: true);
-            j++;
-        }
+        var exits = new ExitCollector(this);
+        _previous.ForEachUnseen(ref exits);
+        int exitCount = _eventCount;
+        Array.Sort(_eventKeys, _events, 0, exitCount);
+        for (int i = 0; i < _currentCount; i++)
+            if (_isNew[i]) AddEvent(_currentKeys[i], _current[i], enter: true);
+        Array.Sort(_eventKeys, _events, exitCount, _eventCount - exitCount);
     }
 
-    private void AddEvent(in PairEntry pair, bool enter)
+    private void AddEvent(long key, in PairEntry pair, bool enter)
     {
-        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        if (_eventCount == _events.Length)
+        {
+            Array.Resize(ref _events, _events.Length * 2);
+            Array.Resize(ref _eventKeys, _eventKeys.Length * 2);
+        }
+        _eventKeys[_eventCount] = key;
         _events[_eventCount++] = new PairEvent(pair.A, pair.B, enter);
+    }
+
+    private struct ExitCollector(TriggerTracker tracker) : IPairVisitor
+    {
+        public readonly void Visit(long key, in PairEntry entry) => tracker.AddEvent(key, entry, enter: false);
     }
 
     private void Notify(Collider self, Collider other, bool enter)
@@ -212,8 +222,6 @@ internal sealed class TriggerTracker
             else c.OnTriggerExit(other);
         }
     }
-
-    private readonly record struct PairEntry(Collider A, Collider B);
 
     private readonly record struct PairEvent(Collider A, Collider B, bool Enter);
 

@@ -154,6 +154,24 @@ public sealed class BodyLifetimeTests
     }
 
     [Fact]
+    public void Destroying_only_the_rigid_body_leaves_its_collider_as_a_static_one()
+    {
+        var host = Host();
+        var rt = host.Runtime;
+        PhysicsScenes.Board(rt);
+        var lower = PhysicsScenes.Cube(rt, new Vector3(0f, 0.3f, 0f), name: "Lower");
+        host.RunFor(0.5f);
+
+        rt.Destroy(lower);
+        host.Step();
+        var upper = PhysicsScenes.Cube(rt, new Vector3(0f, 1.5f, 0f), name: "Upper");
+        host.RunFor(2f);
+
+        Assert.Null(lower.gameObject.GetComponent<Rigidbody>());
+        Assert.Equal(0.9f, upper.transform.position.Y, RestTolerance);
+    }
+
+    [Fact]
     public void A_collider_on_a_child_of_a_rigid_body_is_part_of_that_body()
     {
         var host = Host();
