@@ -12,7 +12,7 @@ namespace Lodestone.Game.Scenes;
 public static class ArenaScenes
 {
     /// <summary>Registers "GrassLand" then "SnowLand" at the next two build indices.</summary>
-    public static void Register(SceneManager scenes, LevelSceneOptions? options = null, Func<int, ArenaSpec>? levels = null)
+    public static void Register(SceneManager scenes, LevelSceneOptions? options = null, Func<int, ArenaDesign>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         for (int arena = 1; arena <= 2; arena++)
@@ -23,10 +23,10 @@ public static class ArenaScenes
     }
 
     /// <summary>Builds arena <paramref name="arena"/>'s level scene; null when its levels failed to load (the error scene stands instead).</summary>
-    public static LevelScene? Build(Runtime runtime, int arena, LevelSceneOptions? options = null, Func<int, ArenaSpec>? levels = null)
+    public static LevelScene? Build(Runtime runtime, int arena, LevelSceneOptions? options = null, Func<int, ArenaDesign>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ArenaSpec spec;
+        ArenaDesign spec;
         try
         {
             spec = (levels ?? ArenaFiles.Load)(arena);

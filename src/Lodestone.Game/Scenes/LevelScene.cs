@@ -6,7 +6,7 @@ namespace Lodestone.Game.Scenes;
 
 /// <summary>The parts of one level as built: its object, its two cube containers, its cubes and hurdles.</summary>
 public sealed record LevelObjects(
-    LevelSpec Spec,
+    LevelDesign Design,
     GameObject Root,
     GameObject Collectable,
     GameObject NonCollectable,
@@ -36,7 +36,7 @@ public sealed record LevelSceneUi(
 /// <summary>Everything a level scene was built with, for decorating it and for tests.</summary>
 public sealed record LevelScene(
     Runtime Runtime,
-    ArenaSpec Arena,
+    ArenaDesign Arena,
     LevelsManager Controller,
     GameObject Magnet,
     GameObject CircleParent,

@@ -32,7 +32,7 @@ public static class LevelSceneBuilder
     };
 
     /// <summary>Registers the arena's level scene under its name at the next build index.</summary>
-    public static void Register(SceneManager scenes, ArenaSpec arena, LevelSceneOptions? options = null)
+    public static void Register(SceneManager scenes, ArenaDesign arena, LevelSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(arena);
@@ -40,7 +40,7 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>Builds the scene into <paramref name="runtime"/>; components wake up once all of it is in place.</summary>
-    public static LevelScene Build(Runtime runtime, ArenaSpec arena, LevelSceneOptions? options = null)
+    public static LevelScene Build(Runtime runtime, ArenaDesign arena, LevelSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(arena);
@@ -54,7 +54,7 @@ public static class LevelSceneBuilder
         return scene!;
     }
 
-    private static LevelScene BuildParts(Runtime runtime, ArenaSpec arena, LevelSceneOptions options)
+    private static LevelScene BuildParts(Runtime runtime, ArenaDesign arena, LevelSceneOptions options)
     {
         CoreSceneObjects.EnsureCreated(runtime, arena.Number, options.ShowDebugLogs);
 
@@ -245,7 +245,7 @@ public static class LevelSceneBuilder
     /// One level, inactive: child 0 holds the cubes to collect (yellow, and switching cubes until their first
     /// switch), child 1 the black cubes, then the hurdles and their end points.
     /// </summary>
-    public static LevelObjects CreateLevel(Runtime runtime, Transform parent, LevelSpec spec)
+    public static LevelObjects CreateLevel(Runtime runtime, Transform parent, LevelDesign spec)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(spec);
@@ -266,7 +266,7 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>A cube resting on the board: a dynamic body with a box collider and the pull and collection.</summary>
-    public static GameObject CreateCube(Runtime runtime, CubeSpec spec, CubePhysics physics,
+    public static GameObject CreateCube(Runtime runtime, CubeDesign spec, CubePhysics physics,
         GameObject collectable, GameObject nonCollectable, int number)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -305,7 +305,7 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>A hurdle: a kinematic body that its motion component moves (a still one is a plain static collider).</summary>
-    public static GameObject CreateHurdle(Runtime runtime, Transform levelRoot, HurdleSpec spec, int number)
+    public static GameObject CreateHurdle(Runtime runtime, Transform levelRoot, HurdleDesign spec, int number)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levelRoot);
@@ -348,7 +348,7 @@ public static class LevelSceneBuilder
         return hurdle;
     }
 
-    private static Vector3 EndPointOf(HurdleSpec spec, int number) =>
+    private static Vector3 EndPointOf(HurdleDesign spec, int number) =>
         spec.EndPoint ?? throw new ArgumentException($"Hurdle {number} moves ({spec.Motion}) but has no end point; give it one.", nameof(spec));
 
     private static Camera CreateCamera(Runtime runtime)

@@ -29,7 +29,7 @@ public sealed class LevelControllerTests
         _fixture.Host.Step();
 
         Assert.False(_fixture.State.isLevelFailed);
-        Assert.Equal([2], _fixture.Scene.Levels.Where(l => l.Root.activeSelf).Select(l => l.Spec.Number));
+        Assert.Equal([2], _fixture.Scene.Levels.Where(l => l.Root.activeSelf).Select(l => l.Design.Number));
         Assert.Equal("Level 2", _fixture.Scene.Ui.LevelLabel.text);
     }
 
@@ -291,7 +291,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_level_number_the_scene_lacks_is_reported_and_the_scene_keeps_running()
     {
-        var small = new ArenaSpec(1, "Small", [FixtureArenas.YellowOnly]);
+        var small = new ArenaDesign(1, "Small", [FixtureArenas.YellowOnly]);
         var fixture = new LevelFixture(grass: small);
         fixture.Play(1, 5);
         fixture.Host.RunFor(1f);

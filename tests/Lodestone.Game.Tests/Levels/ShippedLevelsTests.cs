@@ -5,8 +5,8 @@ namespace Lodestone.Game.Tests.Levels;
 
 public sealed class ShippedLevelsTests
 {
-    private static readonly ArenaSpec Grass = ArenaFiles.Load(1);
-    private static readonly ArenaSpec Snow = ArenaFiles.Load(2);
+    private static readonly ArenaDesign Grass = ArenaFiles.Load(1);
+    private static readonly ArenaDesign Snow = ArenaFiles.Load(2);
 
     [Fact]
     public void Both_shipped_files_load_with_thirty_titled_levels_each()
@@ -27,7 +27,7 @@ public sealed class ShippedLevelsTests
     {
         var levels = (arenaNumber == 1 ? Grass : Snow).Levels;
 
-        int FirstWith(Func<LevelSpec, bool> has) => levels.First(has).Number;
+        int FirstWith(Func<LevelDesign, bool> has) => levels.First(has).Number;
         int black = FirstWith(l => l.Cubes.Any(c => c.Kind == CubeKind.Black));
         int switching = FirstWith(l => l.Cubes.Any(c => c.Kind == CubeKind.Switching));
         int slide = FirstWith(l => l.Hurdles.Any(h => h.Motion == HurdleMotion.Slide));
@@ -51,9 +51,9 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void The_snow_arena_is_slipperier_switches_more_and_moves_its_hurdles_faster_than_the_grass_arena()
     {
-        static int Switching(ArenaSpec a) => a.Levels.Sum(l => l.Cubes.Count(c => c.Kind == CubeKind.Switching));
-        static float FastestSlide(ArenaSpec a) => a.Levels.SelectMany(l => l.Hurdles).Where(h => h.Motion == HurdleMotion.Slide).Max(h => h.Speed);
-        static float FastestSpin(ArenaSpec a) => a.Levels.SelectMany(l => l.Hurdles).Where(h => h.Motion == HurdleMotion.Spin).Max(h => MathF.Abs(h.Amount));
+        static int Switching(ArenaDesign a) => a.Levels.Sum(l => l.Cubes.Count(c => c.Kind == CubeKind.Switching));
+        static float FastestSlide(ArenaDesign a) => a.Levels.SelectMany(l => l.Hurdles).Where(h => h.Motion == HurdleMotion.Slide).Max(h => h.Speed);
+        static float FastestSpin(ArenaDesign a) => a.Levels.SelectMany(l => l.Hurdles).Where(h => h.Motion == HurdleMotion.Spin).Max(h => MathF.Abs(h.Amount));
 
         Assert.All(Snow.Levels, s => Assert.True(s.Physics.Friction < Grass.Levels[0].Physics.Friction && s.Physics.Drag < Grass.Levels[0].Physics.Drag));
         Assert.True(Switching(Snow) > Switching(Grass));

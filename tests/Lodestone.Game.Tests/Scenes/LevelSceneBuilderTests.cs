@@ -22,7 +22,7 @@ public sealed class LevelSceneBuilderTests
         {
             Assert.False(level.Root.activeSelf);
             Assert.Same(level.Collectable.transform, level.Root.transform.GetChild(0));
-            foreach (var (cube, spec) in level.Cubes.Zip(level.Spec.Cubes))
+            foreach (var (cube, spec) in level.Cubes.Zip(level.Design.Cubes))
             {
                 bool black = spec.Kind == CubeKind.Black;
                 Assert.Same(black ? level.NonCollectable.transform : level.Collectable.transform, cube.transform.parent);
@@ -31,7 +31,7 @@ public sealed class LevelSceneBuilderTests
                 Assert.NotNull(cube.GetComponent<CollisionManager>());
                 Assert.NotNull(cube.GetComponent<BoxCollider>());
                 var body = cube.GetComponent<Rigidbody>()!;
-                Assert.Equal((level.Spec.Physics.Mass, level.Spec.Physics.Drag, level.Spec.Physics.Friction, false), (body.mass, body.drag, body.friction, body.isKinematic));
+                Assert.Equal((level.Design.Physics.Mass, level.Design.Physics.Drag, level.Design.Physics.Friction, false), (body.mass, body.drag, body.friction, body.isKinematic));
                 Assert.Equal(new Vector3(spec.X, BoardLayout.TopY + spec.Size / 2f, spec.Z), cube.transform.position);
             }
         }
@@ -72,10 +72,10 @@ public sealed class LevelSceneBuilderTests
     [Fact]
     public void A_moving_hurdle_without_an_end_point_is_refused_with_its_number()
     {
-        var broken = new LevelSpec(1, "Broken", [], [new HurdleSpec(HurdleMotion.Slide, HurdleShape.Box, Vector3.Zero, Vector3.One)], FixtureArenas.Physics);
+        var broken = new LevelDesign(1, "Broken", [], [new HurdleDesign(HurdleMotion.Slide, HurdleShape.Box, Vector3.Zero, Vector3.One)], FixtureArenas.Physics);
         var runtime = new HeadlessHost().Runtime;
 
-        var error = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Build(runtime, new ArenaSpec(1, "Broken", [broken])));
+        var error = Assert.Throws<ArgumentException>(() => LevelSceneBuilder.Build(runtime, new ArenaDesign(1, "Broken", [broken])));
         Assert.Contains("Hurdle 1", error.Message);
     }
 

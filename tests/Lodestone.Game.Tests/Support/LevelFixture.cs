@@ -13,7 +13,7 @@ namespace Lodestone.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelFixture
 {
-    public LevelFixture(float frameDelta = 1f / 60f, ArenaSpec? grass = null, ArenaSpec? snow = null, LevelSceneOptions? options = null)
+    public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null)
     {
         GameStatics.Reset();
         LevelEndAds.ShowInterstitial = () => InterstitialRequests++;

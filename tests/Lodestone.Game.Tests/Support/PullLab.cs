@@ -53,7 +53,7 @@ internal sealed class PullLab
         GameObject? cube = null;
         Runtime.Build(() =>
         {
-            cube = LevelSceneBuilder.CreateCube(Runtime, new CubeSpec(0f, 0f, kind), new CubePhysics(mass, 0f, 0f), _collectable, _nonCollectable, ++_cubes);
+            cube = LevelSceneBuilder.CreateCube(Runtime, new CubeDesign(0f, 0f, kind), new CubePhysics(mass, 0f, 0f), _collectable, _nonCollectable, ++_cubes);
             cube.transform.position = MagnetAt + offset;
             cube.GetComponent<Rigidbody>()!.useGravity = false;
         });

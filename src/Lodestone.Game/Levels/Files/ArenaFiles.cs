@@ -8,7 +8,7 @@ public static class ArenaFiles
     public const string Grass = "grassland.json";
     public const string Snow = "snowland.json";
 
-    private static readonly ConcurrentDictionary<int, ArenaSpec> Loaded = new();
+    private static readonly ConcurrentDictionary<int, ArenaDesign> Loaded = new();
 
     /// <summary>The file of arena 1 (grass) or 2 (snow).</summary>
     public static string FileOf(int arena) => arena switch
@@ -19,7 +19,7 @@ public static class ArenaFiles
     };
 
     /// <summary>The levels of an arena; throws <see cref="LevelFileException"/> when its file is missing or broken.</summary>
-    public static ArenaSpec Load(int arena)
+    public static ArenaDesign Load(int arena)
     {
         if (Loaded.TryGetValue(arena, out var known)) return known;
         var file = FileOf(arena);

@@ -48,7 +48,7 @@ internal static class LevelChecks
     }
 
     /// <summary>No cube may start inside a hurdle's footprint (sliding and target hurdles at their start).</summary>
-    public static void NoCubeInsideAHurdle(FilePlace place, List<PlacedCube> cubes, List<HurdleSpec> hurdles, List<string> hurdlePaths)
+    public static void NoCubeInsideAHurdle(FilePlace place, List<PlacedCube> cubes, List<HurdleDesign> hurdles, List<string> hurdlePaths)
     {
         foreach (var placed in cubes)
         {
@@ -61,7 +61,7 @@ internal static class LevelChecks
         }
     }
 
-    private static bool Inside(HurdleSpec hurdle, float x, float z, float halfCube)
+    private static bool Inside(HurdleDesign hurdle, float x, float z, float halfCube)
     {
         float dx = x - hurdle.Position.X;
         float dz = z - hurdle.Position.Z;

@@ -6,7 +6,7 @@ using Lodestone.Game.Core;
 namespace Lodestone.Game.Levels.Files;
 
 /// <summary>
-/// Reads an arena's level file (JSON, laid out in docs/levels.md) into an <see cref="ArenaSpec"/>. Every rule
+/// Reads an arena's level file (JSON, laid out in docs/levels.md) into an <see cref="ArenaDesign"/>. Every rule
 /// of the format is checked; the first fault found is thrown as a <see cref="LevelFileException"/> that names
 /// the file, the level and the field. Nothing else escapes: a broken file never gives half an arena.
 /// </summary>
@@ -27,9 +27,9 @@ public static class LevelFileLoader
     private static readonly string[] LevelFields = ["number", "title", "physics", "cubes", "hurdles"];
     private static readonly string[] PhysicsFields = ["mass", "drag", "friction"];
 
-    public static ArenaSpec Load(string file, string json) => Load(file, Encoding.UTF8.GetBytes(json));
+    public static ArenaDesign Load(string file, string json) => Load(file, Encoding.UTF8.GetBytes(json));
 
-    public static ArenaSpec Load(string file, ReadOnlyMemory<byte> utf8)
+    public static ArenaDesign Load(string file, ReadOnlyMemory<byte> utf8)
     {
         JsonDocument document;
         try
@@ -48,7 +48,7 @@ public static class LevelFileLoader
     }
 
     /// <summary>Like <see cref="Load(string, string)"/>, with the fault handed back instead of thrown.</summary>
-    public static bool TryLoad(string file, ReadOnlyMemory<byte> utf8, out ArenaSpec? arena, out LevelFileException? error)
+    public static bool TryLoad(string file, ReadOnlyMemory<byte> utf8, out ArenaDesign? arena, out LevelFileException? error)
     {
         try
         {
@@ -70,14 +70,14 @@ public static class LevelFileLoader
         return (cut < 0 ? message : message[..cut]).TrimEnd('.');
     }
 
-    private static ArenaSpec ReadArena(FilePlace place, JsonElement root)
+    private static ArenaDesign ReadArena(FilePlace place, JsonElement root)
     {
         var arena = new JsonObjectReader(place, root, "", ArenaFields);
         int number = arena.Integer("arena", 1, 2);
         string name = arena.String("name", MaxTitleLength);
         var physics = arena.Has("physics") ? ReadPhysics(arena.Object("physics", PhysicsFields), new CubePhysics()) : new CubePhysics();
 
-        var levels = new List<LevelSpec>();
+        var levels = new List<LevelDesign>();
         var firstPlace = new Dictionary<int, string>();
         foreach (var (item, path) in arena.Array("levels", 0, 1000))
         {
@@ -101,7 +101,7 @@ public static class LevelFileLoader
             throw place.Error("levels", $"the file has {levels.Count} levels, an arena has exactly {GameUtils.TOTAL_LEVELS}{hint}");
         }
         levels.Sort((a, b) => a.Number.CompareTo(b.Number));
-        return new ArenaSpec(number, name, levels);
+        return new ArenaDesign(number, name, levels);
     }
 
     private static CubePhysics ReadPhysics(JsonObjectReader physics, CubePhysics fallback) => new(
@@ -109,13 +109,13 @@ public static class LevelFileLoader
         physics.Number("drag", 0f, 50f, fallback.Drag),
         physics.Number("friction", 0f, 2f, fallback.Friction));
 
-    private static LevelSpec ReadLevel(FilePlace place, JsonElement element, int number, CubePhysics arenaPhysics)
+    private static LevelDesign ReadLevel(FilePlace place, JsonElement element, int number, CubePhysics arenaPhysics)
     {
         var level = new JsonObjectReader(place, element, "", LevelFields);
         string title = level.String("title", MaxTitleLength);
         var physics = level.Has("physics") ? ReadPhysics(level.Object("physics", PhysicsFields), arenaPhysics) : arenaPhysics;
 
-        var hurdles = new List<HurdleSpec>();
+        var hurdles = new List<HurdleDesign>();
         var hurdlePaths = new List<string>();
         if (level.Has("hurdles"))
         {
@@ -140,12 +140,12 @@ public static class LevelFileLoader
         LevelChecks.NoOverlaps(place, cubes);
         LevelChecks.NoCubeInsideAHurdle(place, cubes, hurdles, hurdlePaths);
 
-        return new LevelSpec(number, title, cubes.ConvertAll(c => c.Cube), hurdles, physics);
+        return new LevelDesign(number, title, cubes.ConvertAll(c => c.Cube), hurdles, physics);
     }
 }
 
 /// <summary>A cube read from a file with the place it came from, for messages about it.</summary>
-internal sealed record PlacedCube(CubeSpec Cube, string Path, string What);
+internal sealed record PlacedCube(CubeDesign Cube, string Path, string What);
 
 /// <summary>Reads one entry of a level's "cubes": a single cube or a pattern of cubes of one kind and size.</summary>
 internal static class CubeReader
@@ -183,7 +183,7 @@ internal static class CubeReader
                 float x = entry.Number("x", -1000f, 1000f);
                 float z = entry.Number("z", -1000f, 1000f);
                 LevelChecks.CubeOnBoard(entry.Place, entry.PathOf("x"), entry.PathOf("z"), x, z, size);
-                return [new PlacedCube(new CubeSpec(x, z, kind, size), entry.Path, $"the cube at ({F(x)}, {F(z)})")];
+                return [new PlacedCube(new CubeDesign(x, z, kind, size), entry.Path, $"the cube at ({F(x)}, {F(z)})")];
             }
             case "row":
             {
@@ -231,7 +231,7 @@ internal static class CubeReader
             var (x, z) = centres[i];
             var what = $"cube {i + 1} of {centres.Count} at ({F(x)}, {F(z)})";
             LevelChecks.PatternCubeOnBoard(entry.Place, path, what, x, z, size);
-            cubes.Add(new PlacedCube(new CubeSpec(x, z, kind, size), path, what));
+            cubes.Add(new PlacedCube(new CubeDesign(x, z, kind, size), path, what));
         }
         return cubes;
     }
@@ -250,7 +250,7 @@ internal static class HurdleReader
     /// <summary>The one-way mover's fixed speed; files cannot change it.</summary>
     public const float TargetSpeed = 5f;
 
-    public static HurdleSpec Read(JsonObjectReader hurdle)
+    public static HurdleDesign Read(JsonObjectReader hurdle)
     {
         var motion = hurdle.Choice("motion", ["still", "slide", "target", "spin"]) switch
         {
@@ -305,6 +305,6 @@ internal static class HurdleReader
             if (rate == 0f) throw hurdle.Error("rate", "0 does not spin; give a rate in degrees per second (negative turns the other way)");
         }
 
-        return new HurdleSpec(motion, shape, new Vector3(at.X, BoardLayout.TopY + size.Y / 2f, at.Z), size, rotation, end, speed, rate);
+        return new HurdleDesign(motion, shape, new Vector3(at.X, BoardLayout.TopY + size.Y / 2f, at.Z), size, rotation, end, speed, rate);
     }
 }

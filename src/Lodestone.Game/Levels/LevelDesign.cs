@@ -15,7 +15,7 @@ public enum CubeKind
 }
 
 /// <summary>A cube resting on the board at (X, Z), <see cref="Size"/> units along each edge.</summary>
-public sealed record CubeSpec(float X, float Z, CubeKind Kind, float Size = BoardLayout.DefaultCubeSize);
+public sealed record CubeDesign(float X, float Z, CubeKind Kind, float Size = BoardLayout.DefaultCubeSize);
 
 public enum HurdleMotion
 {
@@ -28,7 +28,7 @@ public enum HurdleMotion
     /// <summary>Moves once to its end point and stops.</summary>
     Target,
 
-    /// <summary>Spins about its vertical axis at <see cref="HurdleSpec.Amount"/> degrees per second.</summary>
+    /// <summary>Spins about its vertical axis at <see cref="HurdleDesign.Amount"/> degrees per second.</summary>
     Spin,
 }
 
@@ -42,7 +42,7 @@ public enum HurdleShape
 /// A hurdle on the board: its centre <see cref="Position"/> (y is the height of its centre), its size
 /// (a box's edges; a cylinder's diameter in x and height in y), its turn about y in degrees, and its motion.
 /// </summary>
-public sealed record HurdleSpec(
+public sealed record HurdleDesign(
     HurdleMotion Motion,
     HurdleShape Shape,
     Vector3 Position,
@@ -56,7 +56,7 @@ public sealed record HurdleSpec(
 public sealed record CubePhysics(float Mass = 1f, float Drag = 1f, float Friction = 0.6f);
 
 /// <summary>One designed level: its cubes and hurdles.</summary>
-public sealed record LevelSpec(int Number, string Title, IReadOnlyList<CubeSpec> Cubes, IReadOnlyList<HurdleSpec> Hurdles, CubePhysics Physics);
+public sealed record LevelDesign(int Number, string Title, IReadOnlyList<CubeDesign> Cubes, IReadOnlyList<HurdleDesign> Hurdles, CubePhysics Physics);
 
 /// <summary>An arena (1 grass, 2 snow) with its levels in order, level 1 first.</summary>
-public sealed record ArenaSpec(int Number, string Name, IReadOnlyList<LevelSpec> Levels);
+public sealed record ArenaDesign(int Number, string Name, IReadOnlyList<LevelDesign> Levels);
