@@ -26,17 +26,17 @@ public static class ArenaScenes
     public static LevelScene? Build(Runtime runtime, int arena, LevelSceneOptions? options = null, Func<int, ArenaDesign>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ArenaDesign spec;
+        ArenaDesign design;
         try
         {
-            spec = (levels ?? ArenaFiles.Load)(arena);
+            design = (levels ?? ArenaFiles.Load)(arena);
         }
         catch (LevelFileException error)
         {
             LevelLoadErrorScene.Build(runtime, LevelSceneBuilder.SceneNameOf(arena), error);
             return null;
         }
-        return LevelSceneBuilder.Build(runtime, spec, WithEnvironments(options ?? LevelSceneOptions.Default));
+        return LevelSceneBuilder.Build(runtime, design, WithEnvironments(options ?? LevelSceneOptions.Default));
     }
 
     /// <summary>The options with the arena environments filled in, unless the caller brings its own.</summary>

@@ -72,7 +72,7 @@ public static class LevelSceneBuilder
         var endpoint3 = CreateMarker(runtime, "endpoint3", LevelSceneLayout.Endpoint3);
 
         var levelsRoot = runtime.CreateObject("Levels");
-        var levels = arena.Levels.Select(spec => CreateLevel(runtime, levelsRoot.transform, spec)).ToList();
+        var levels = arena.Levels.Select(design => CreateLevel(runtime, levelsRoot.transform, design)).ToList();
 
         var camera = CreateCamera(runtime);
         var light = CreateLight(runtime);
@@ -245,43 +245,43 @@ public static class LevelSceneBuilder
     /// One level, inactive: child 0 holds the cubes to collect (yellow, and switching cubes until their first
     /// switch), child 1 the black cubes, then the hurdles and their end points.
     /// </summary>
-    public static LevelObjects CreateLevel(Runtime runtime, Transform parent, LevelDesign spec)
+    public static LevelObjects CreateLevel(Runtime runtime, Transform parent, LevelDesign design)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(spec);
-        var root = runtime.CreateObject($"Level{spec.Number}", parent);
+        ArgumentNullException.ThrowIfNull(design);
+        var root = runtime.CreateObject($"Level{design.Number}", parent);
         root.SetActive(false);
         var collectable = runtime.CreateObject("Collectable", root.transform);
         var nonCollectable = runtime.CreateObject("NonCollectable", root.transform);
 
-        var cubes = new List<GameObject>(spec.Cubes.Count);
-        for (int i = 0; i < spec.Cubes.Count; i++)
-            cubes.Add(CreateCube(runtime, spec.Cubes[i], spec.Physics, collectable, nonCollectable, i + 1));
+        var cubes = new List<GameObject>(design.Cubes.Count);
+        for (int i = 0; i < design.Cubes.Count; i++)
+            cubes.Add(CreateCube(runtime, design.Cubes[i], design.Physics, collectable, nonCollectable, i + 1));
 
-        var hurdles = new List<GameObject>(spec.Hurdles.Count);
-        for (int i = 0; i < spec.Hurdles.Count; i++)
-            hurdles.Add(CreateHurdle(runtime, root.transform, spec.Hurdles[i], i + 1));
+        var hurdles = new List<GameObject>(design.Hurdles.Count);
+        for (int i = 0; i < design.Hurdles.Count; i++)
+            hurdles.Add(CreateHurdle(runtime, root.transform, design.Hurdles[i], i + 1));
 
-        return new LevelObjects(spec, root, collectable, nonCollectable, cubes, hurdles);
+        return new LevelObjects(design, root, collectable, nonCollectable, cubes, hurdles);
     }
 
     /// <summary>A cube resting on the board: a dynamic body with a box collider and the pull and collection.</summary>
-    public static GameObject CreateCube(Runtime runtime, CubeDesign spec, CubePhysics physics,
+    public static GameObject CreateCube(Runtime runtime, CubeDesign design, CubePhysics physics,
         GameObject collectable, GameObject nonCollectable, int number)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(design);
         ArgumentNullException.ThrowIfNull(physics);
         ArgumentNullException.ThrowIfNull(collectable);
         ArgumentNullException.ThrowIfNull(nonCollectable);
-        bool black = spec.Kind == CubeKind.Black;
+        bool black = design.Kind == CubeKind.Black;
         var cube = runtime.CreateObject($"Cube{number}", (black ? nonCollectable : collectable).transform);
         cube.tag = black ? LevelTags.NonCollectable : LevelTags.Collectable;
-        cube.transform.position = new Vector3(spec.X, BoardLayout.TopY + spec.Size / 2f, spec.Z);
-        cube.transform.localScale = Vector3.One * spec.Size;
+        cube.transform.position = new Vector3(design.X, BoardLayout.TopY + design.Size / 2f, design.Z);
+        cube.transform.localScale = Vector3.One * design.Size;
 
         var look = cube.AddComponent<MeshRenderer>();
-        look.color = spec.Kind switch
+        look.color = design.Kind switch
         {
             CubeKind.Yellow => CubeColors.Yellow,
             CubeKind.Black => CubeColors.Black,
@@ -295,7 +295,7 @@ public static class LevelSceneBuilder
         body.angularDrag = CubeAngularDrag;
         cube.AddComponent<CollisionManager>();
 
-        if (spec.Kind == CubeKind.Switching)
+        if (design.Kind == CubeKind.Switching)
         {
             var switching = cube.AddComponent<ChangeCubeColor>();
             switching.collectable = collectable;
@@ -305,18 +305,18 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>A hurdle: a kinematic body that its motion component moves (a still one is a plain static collider).</summary>
-    public static GameObject CreateHurdle(Runtime runtime, Transform levelRoot, HurdleDesign spec, int number)
+    public static GameObject CreateHurdle(Runtime runtime, Transform levelRoot, HurdleDesign design, int number)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levelRoot);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(design);
         var hurdle = runtime.CreateObject($"Hurdle{number}", levelRoot);
-        hurdle.transform.SetPositionAndRotation(spec.Position, MathUtil.Euler(0f, spec.RotationY, 0f));
-        hurdle.transform.localScale = spec.Size;
+        hurdle.transform.SetPositionAndRotation(design.Position, MathUtil.Euler(0f, design.RotationY, 0f));
+        hurdle.transform.localScale = design.Size;
 
         var look = hurdle.AddComponent<MeshRenderer>();
         look.color = HurdleColor;
-        if (spec.Shape == HurdleShape.Cylinder)
+        if (design.Shape == HurdleShape.Cylinder)
         {
             look.mesh = MeshShape.Cylinder;
             hurdle.AddComponent<CylinderCollider>();
@@ -325,31 +325,31 @@ public static class LevelSceneBuilder
         {
             hurdle.AddComponent<BoxCollider>();
         }
-        if (spec.Motion == HurdleMotion.Still) return hurdle;
+        if (design.Motion == HurdleMotion.Still) return hurdle;
 
         var body = hurdle.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
 
-        switch (spec.Motion)
+        switch (design.Motion)
         {
             case HurdleMotion.Slide:
                 var slide = hurdle.AddComponent<MoveHurdle>();
-                if (spec.Speed > 0f) slide.speed = spec.Speed;
-                slide.endPoint = CreateMarker(runtime, $"Hurdle{number}End", EndPointOf(spec, number), levelRoot);
+                if (design.Speed > 0f) slide.speed = design.Speed;
+                slide.endPoint = CreateMarker(runtime, $"Hurdle{number}End", EndPointOf(design, number), levelRoot);
                 break;
             case HurdleMotion.Target:
-                hurdle.AddComponent<MoveTarget>().target = CreateMarker(runtime, $"Hurdle{number}Target", EndPointOf(spec, number), levelRoot);
+                hurdle.AddComponent<MoveTarget>().target = CreateMarker(runtime, $"Hurdle{number}Target", EndPointOf(design, number), levelRoot);
                 break;
             case HurdleMotion.Spin:
-                hurdle.AddComponent<RotateHurdle>().amount = spec.Amount;
+                hurdle.AddComponent<RotateHurdle>().amount = design.Amount;
                 break;
         }
         return hurdle;
     }
 
-    private static Vector3 EndPointOf(HurdleDesign spec, int number) =>
-        spec.EndPoint ?? throw new ArgumentException($"Hurdle {number} moves ({spec.Motion}) but has no end point; give it one.", nameof(spec));
+    private static Vector3 EndPointOf(HurdleDesign design, int number) =>
+        design.EndPoint ?? throw new ArgumentException($"Hurdle {number} moves ({design.Motion}) but has no end point; give it one.", nameof(design));
 
     private static Camera CreateCamera(Runtime runtime)
     {

@@ -78,10 +78,10 @@ public sealed class LevelFileLoaderTests
         arena["levels"]!.AsArray().Insert(0, arena["levels"]![29]!.DeepClone());
         arena["levels"]!.AsArray().RemoveAt(30);
 
-        var spec = LevelFileLoader.Load("grassland.json", arena.ToJsonString());
+        var design = LevelFileLoader.Load("grassland.json", arena.ToJsonString());
 
-        Assert.Equal(Enumerable.Range(1, 30), spec.Levels.Select(l => l.Number));
-        var seven = spec.Levels[6];
+        Assert.Equal(Enumerable.Range(1, 30), design.Levels.Select(l => l.Number));
+        var seven = design.Levels[6];
         Assert.Equal(
             [(-1f, 5f, CubeKind.Yellow), (-2f, 8f, CubeKind.Black), (0f, 8f, CubeKind.Black), (2f, 8f, CubeKind.Black), (1f, 5f, CubeKind.Yellow)],
             seven.Cubes.Select(c => (c.X, c.Z, c.Kind)));
@@ -97,10 +97,10 @@ public sealed class LevelFileLoaderTests
         arena["physics"] = new JsonObject { ["friction"] = 0.05, ["drag"] = 0.2 };
         LevelFileFixture.Level(arena, 7)["physics"] = new JsonObject { ["mass"] = 2 };
 
-        var spec = LevelFileLoader.Load("snowland.json", arena.ToJsonString());
+        var design = LevelFileLoader.Load("snowland.json", arena.ToJsonString());
 
-        Assert.Equal(new CubePhysics(1f, 0.2f, 0.05f), spec.Levels[0].Physics);
-        Assert.Equal(new CubePhysics(2f, 0.2f, 0.05f), spec.Levels[6].Physics);
+        Assert.Equal(new CubePhysics(1f, 0.2f, 0.05f), design.Levels[0].Physics);
+        Assert.Equal(new CubePhysics(2f, 0.2f, 0.05f), design.Levels[6].Physics);
     }
 
     [Fact]

@@ -22,17 +22,17 @@ public sealed class LevelSceneBuilderTests
         {
             Assert.False(level.Root.activeSelf);
             Assert.Same(level.Collectable.transform, level.Root.transform.GetChild(0));
-            foreach (var (cube, spec) in level.Cubes.Zip(level.Design.Cubes))
+            foreach (var (cube, design) in level.Cubes.Zip(level.Design.Cubes))
             {
-                bool black = spec.Kind == CubeKind.Black;
+                bool black = design.Kind == CubeKind.Black;
                 Assert.Same(black ? level.NonCollectable.transform : level.Collectable.transform, cube.transform.parent);
                 Assert.Equal(black ? LevelTags.NonCollectable : LevelTags.Collectable, cube.tag);
-                Assert.Equal(spec.Kind == CubeKind.Switching, cube.GetComponent<ChangeCubeColor>() is not null);
+                Assert.Equal(design.Kind == CubeKind.Switching, cube.GetComponent<ChangeCubeColor>() is not null);
                 Assert.NotNull(cube.GetComponent<CollisionManager>());
                 Assert.NotNull(cube.GetComponent<BoxCollider>());
                 var body = cube.GetComponent<Rigidbody>()!;
                 Assert.Equal((level.Design.Physics.Mass, level.Design.Physics.Drag, level.Design.Physics.Friction, false), (body.mass, body.drag, body.friction, body.isKinematic));
-                Assert.Equal(new Vector3(spec.X, BoardLayout.TopY + spec.Size / 2f, spec.Z), cube.transform.position);
+                Assert.Equal(new Vector3(design.X, BoardLayout.TopY + design.Size / 2f, design.Z), cube.transform.position);
             }
         }
         var colours = scene.Levels[1].Cubes.Select(c => c.GetComponent<MeshRenderer>()!.color);

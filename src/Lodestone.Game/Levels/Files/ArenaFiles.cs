@@ -23,10 +23,10 @@ public static class ArenaFiles
     {
         if (Loaded.TryGetValue(arena, out var known)) return known;
         var file = FileOf(arena);
-        var spec = LevelFileLoader.Load(file, ReadEmbedded(file));
-        if (spec.Number != arena)
-            throw new LevelFileException(file, null, "arena", $"the file holds arena {spec.Number}, it should hold arena {arena}");
-        return Loaded.GetOrAdd(arena, spec);
+        var design = LevelFileLoader.Load(file, ReadEmbedded(file));
+        if (design.Number != arena)
+            throw new LevelFileException(file, null, "arena", $"the file holds arena {design.Number}, it should hold arena {arena}");
+        return Loaded.GetOrAdd(arena, design);
     }
 
     /// <summary>The bytes of a shipped file under Content/.</summary>
