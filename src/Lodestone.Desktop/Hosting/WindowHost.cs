@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private MsaaTarget? _msaa;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
@@ -35,7 +36,9 @@ public sealed class WindowHost : IDisposable
         _services = services;
         _runtime = runtime;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
+        if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The font search runs while the window opens.
@@ -90,12 +93,15 @@ public sealed class WindowHost : IDisposable
             if (autoplay is { IsFinished: true }) lingered += delta;
             bool last = (_options.Frames is int n && frame >= n) || lingered >= AutoplayLinger;
             Raylib.BeginDrawing();
+            _msaa?.Begin();
             DrawFrame(_services.Shake.Advance(delta));
+            _msaa?.Resolve();
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
             else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
             if (last) break;
+            if (frame == 1 && MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
         }
         return 0;
     }
@@ -154,6 +160,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _msaa?.Dispose();
         Fonts?.Dispose();
         World?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -158,6 +158,7 @@ public sealed class WorldRenderer : IDisposable
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, radius * 0.5f, radius * 3.5f);
 
         Rlgl.DrawRenderBatchActive();
+        uint frameTarget = Rlgl.GetActiveFramebuffer();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_materials.ShadowFramebuffer);
@@ -174,7 +175,7 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(frameTarget);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
