@@ -29,6 +29,8 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
     private MsaaTarget? _msaa;
+    private WorldRenderer? _world;
+    private bool _firstFrameDrawn;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
@@ -49,18 +51,17 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        World = new WorldRenderer();
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
-        if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
     }
 
-    public WorldRenderer? World { get; }
+    /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>
+    public WorldRenderer World => _world ??= OpenWorld();
     public FontSet? Fonts { get; }
     public UiRenderer? Ui { get; }
     public DeviceInput? Input { get; }
-    public bool IsOpen => World is not null;
+    public bool IsOpen => Fonts is not null;
 
     /// <summary>Opens the window; null (after one log line) when no window can be opened on this machine.</summary>
     public static WindowHost? Open(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync = true)
@@ -101,14 +102,30 @@ public sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
             if (last) break;
-            if (frame == 1 && MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+            if (frame == 1) AfterFirstFrame();
         }
         return 0;
     }
 
+    /// <summary>What the first frame could do without: multisampling and the 3D renderer, made while it is on screen.</summary>
+    private void AfterFirstFrame()
+    {
+        _firstFrameDrawn = true;
+        if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+        _ = World;
+    }
+
+    private WorldRenderer OpenWorld()
+    {
+        var world = new WorldRenderer();
+        if (!world.ShadowsAvailable) _services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
+        return world;
+    }
+
     public void DrawFrame(Vector3 shake)
     {
-        World!.Draw(_runtime, shake);
+        if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
+        else World.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
     }
 
@@ -162,7 +179,7 @@ public sealed class WindowHost : IDisposable
     {
         _msaa?.Dispose();
         Fonts?.Dispose();
-        World?.Dispose();
+        _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

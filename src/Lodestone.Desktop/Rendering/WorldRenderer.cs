@@ -64,6 +64,13 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Only the sky of the scene's first camera, before the renderer exists.</summary>
+    public static void DrawSkyOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        DrawSky(runtime.FindObjectOfType<Camera>() is { enabled: true } camera ? camera.backgroundColor : DefaultSky);
+    }
+
     private static void DrawSky(EngineColor sky)
     {
         Raylib.ClearBackground(Coordinates.ToRaylib(sky));
