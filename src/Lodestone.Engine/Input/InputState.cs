@@ -24,10 +24,17 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => _axes[name] = MathUtil.Clamp(float.IsNaN(value) ? 0f : value, -AxisRange, AxisRange);
 
+    /// <summary>This frame's input record, which the host fills before the frame.</summary>
+    public FrameInput Frame { get; } = new();
+
     /// <summary>True in the frame in which the back key went down.</summary>
     public bool GetBackKeyDown() => _backDown;
 
     public void PressBack() => _backDown = true;
 
-    internal void EndFrame() => _backDown = false;
+    internal void EndFrame()
+    {
+        _backDown = false;
+        Frame.EndFrame();
+    }
 }
