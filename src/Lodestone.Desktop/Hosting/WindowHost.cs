@@ -38,21 +38,16 @@ public sealed class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Asking fontconfig starts two processes; they run while the window opens.
-        var regularFont = FontLocator.Start("sans");
-        var boldFont = FontLocator.Start("sans:bold");
+        // The font search runs while the window opens.
+        var regularFont = FontLocator.FindAsync(bold: false);
+        var boldFont = FontLocator.FindAsync(bold: true);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            FontLocator.Finish(regularFont);
-            FontLocator.Finish(boldFont);
-            return;
-        }
+        if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         World = new WorldRenderer();
-        Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
+        Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
         if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");

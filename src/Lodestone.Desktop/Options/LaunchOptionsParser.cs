@@ -26,7 +26,7 @@ public static class LaunchOptionsParser
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
-          --bench                    measure frame times against a bare drawing loop and print them
+          --bench                    the benches left the game: prints their command, exits with 2
           --help                     show this list
         """;
 
