@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
         bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         int frame = 0;
         float lingered = 0f;
+        var pacer = FramePacer.ForCurrentMonitor();
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
             HandleWindowKeys();
@@ -95,6 +96,7 @@ public sealed class WindowHost : IDisposable
             else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
+            if (pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(pacer.TargetRate);
             if (last) break;
         }
         return 0;
