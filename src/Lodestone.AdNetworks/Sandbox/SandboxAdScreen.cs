@@ -23,9 +23,10 @@ public sealed class SandboxAdScreen
         Network = network;
         Format = format;
         var runtime = hub.Runtime;
-        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} {format}", SandboxLook.FullScreenSortingOrder);
+        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} {format}", SandboxLook.FullScreenSortingOrder, CanvasArea.Window);
 
         var panel = SandboxLook.Element(runtime, "Panel", Root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), SandboxLook.Reference, Vector2.Zero);
+        panel.GetComponent<RectTransform>()!.fillParent = true;
         var image = panel.AddComponent<Image>();
         image.color = SandboxLook.ColourOf(network);
         image.shape = ImageShape.Rectangle;
