@@ -8,7 +8,7 @@ namespace Lodestone.AdNetworks.Sandbox;
 /// is, and a close button. It covers the game until the user closes it or it has run its time.
 /// The body of the panel is the ad itself: clicking it is an ad click.
 /// </summary>
-public sealed class SandboxAdScreen
+public sealed class SandboxAdScreen : IScreenOwner
 {
     private readonly AdNetworkClients _hub;
     private readonly Action _onClick;
@@ -66,6 +66,9 @@ public sealed class SandboxAdScreen
 
     /// <summary>The user presses the close button.</summary>
     public void Close() => End(ScreenEnd.ClosedEarly);
+
+    /// <summary>The back key closes the ad, as the close button does.</summary>
+    public void OnBackKey() => Close();
 
     /// <summary>The system takes the ad's screen away without a close.</summary>
     public void TearDown() => End(ScreenEnd.TornDown);
