@@ -86,13 +86,16 @@ public sealed class PointerRouter
     /// <summary>The topmost UI element under a screen point, searching canvases and children in drawing order.</summary>
     public UiHit HitTest(Runtime runtime, Vector2 screenSize, Vector2 screenPoint)
     {
+        var area = WindowArea.Of(runtime);
+        area.Size = screenSize;
+        area.Refresh();
         CanvasList.Fill(runtime, _canvases);
         var result = default(UiHit);
         foreach (var canvas in _canvases)
         {
-            float scale = canvas.ScaleFor(screenSize);
-            var point = ToCanvas(screenPoint, screenSize.Y, scale);
-            Walk(canvas.transform, UIPlacement.Root(canvas.SizeFor(screenSize)), null, point, scale, ref result);
+            var frame = area.FrameOf(canvas);
+            var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
+            Walk(canvas.transform, frame.Root, null, point, frame.Scale, ref result);
         }
         return result;
     }
