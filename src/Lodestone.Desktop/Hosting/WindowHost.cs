@@ -28,12 +28,14 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private readonly RememberedWindow _remembered;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
         _options = options;
         _services = services;
         _runtime = runtime;
+        _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -41,7 +43,8 @@ public sealed class WindowHost : IDisposable
         // Asking fontconfig starts two processes; they run while the window opens.
         var regularFont = FontLocator.Start("sans");
         var boldFont = FontLocator.Start("sans:bold");
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        var (width, height) = _remembered.OpeningSize;
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             FontLocator.Finish(regularFont);
@@ -51,6 +54,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _remembered.Restore();
         World = new WorldRenderer();
         Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
         Ui = new UiRenderer(Fonts);
@@ -86,6 +90,7 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
             HandleWindowKeys();
+            _remembered.Track();
             Input!.Update(_runtime);
             autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -159,6 +164,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _remembered.Save();
         Fonts?.Dispose();
         World?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
