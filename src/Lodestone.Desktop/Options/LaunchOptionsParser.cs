@@ -72,7 +72,7 @@ public static class LaunchOptionsParser
                     break;
                 case "--window":
                     if (Value(args, ref i, flag, out var size, ref error) && ParseWindow(size, out int w, out int h, ref error))
-                        options = options with { WindowWidth = w, WindowHeight = h };
+                        options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--autoplay":
                     if (Value(args, ref i, flag, out var range, ref error) && ParseAutoplay(range, out var autoplay, ref error))
