@@ -18,6 +18,11 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
+        if (parsed.Options.Version)
+        {
+            Console.WriteLine($"{WindowHost.Title} {GameVersion.Text}");
+            return 0;
+        }
         return DesktopApp.Run(parsed.Options);
     }
 }

@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private readonly RememberedWindow _remembered;
     private MsaaTarget? _msaa;
     private WorldRenderer? _world;
     private bool _firstFrameDrawn;
@@ -37,6 +38,7 @@ public sealed class WindowHost : IDisposable
         _options = options;
         _services = services;
         _runtime = runtime;
+        _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
@@ -46,11 +48,13 @@ public sealed class WindowHost : IDisposable
         // The font search runs while the window opens.
         var regularFont = FontLocator.FindAsync(bold: false);
         var boldFont = FontLocator.FindAsync(bold: true);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        var (width, height) = _remembered.OpeningSize;
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _remembered.Restore();
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
@@ -82,9 +86,11 @@ public sealed class WindowHost : IDisposable
         bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         int frame = 0;
         float lingered = 0f;
+        var pacer = FramePacer.ForCurrentMonitor();
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
             HandleWindowKeys();
+            _remembered.Track();
             Input!.Update(_runtime);
             autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -101,6 +107,7 @@ public sealed class WindowHost : IDisposable
             else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
+            if (pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(pacer.TargetRate);
             if (last) break;
             if (frame == 1) AfterFirstFrame();
         }
@@ -177,6 +184,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _remembered.Save();
         _msaa?.Dispose();
         Fonts?.Dispose();
         _world?.Dispose();
