@@ -1,3 +1,4 @@
+using Lodestone.AdNetworks;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
@@ -27,13 +28,14 @@ public sealed class WholeGameTests
 
     private string? Scene => _host.Runtime.Scenes.ActiveScene?.name;
 
-    /// <summary>The button of that name under the named object, which must be showing.</summary>
+    /// <summary>The button of that name under the named object, which must be showing; a test ad covering it is closed first.</summary>
     private void Click(string button, string under)
     {
+        foreach (var ad in AdNetworkClients.Of(_host.Runtime).Screens.ToArray())
+            Assert.True(_host.Tap(ad.CloseButton), $"The {ad.Network} test ad could not be closed in {Scene}.");
         var parent = _host.Runtime.Objects.Single(o => o.name == under && !o.IsDestroyPending && o.activeInHierarchy);
         var target = parent.GetComponentsInChildren<Button>().Single(b => b.name == button);
-        Assert.True(target.Click(), $"'{button}' under '{under}' could not be clicked in {Scene}.");
-        _host.Step();
+        Assert.True(_host.Tap(target), $"'{button}' under '{under}' could not be clicked in {Scene}.");
     }
 
     private void Click(string button) => Click(button, _host.Runtime.Scenes.Roots.First(r => r.GetComponentsInChildren<Button>().Any(b => b.name == button)).name);
