@@ -63,12 +63,10 @@ public static class DesktopApp
 
     private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
     {
-        for (int frame = 0; options.Frames is not int n || frame < n; frame++)
-        {
-            if (services.Application.QuitRequested || autoplay is { IsFinished: true }) break;
-            autoplay?.BeforeFrame(runtime);
-            runtime.Step(1f / 60f);
-        }
+        // Without a window there is no real frame time to follow: every frame is 1/60 s.
+        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        driver.Run(() => (options.Frames is not int n || driver.Frames < n)
+            && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
     }
 
     /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>

@@ -6,9 +6,9 @@ namespace Lodestone.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
-/// engine's <see cref="InputRouter"/> takes to the UI, the axes and the back key.
+/// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
@@ -23,9 +23,9 @@ public sealed class DeviceInput
 
     private bool _scriptedPressed;
 
-    public void Update(Runtime runtime)
+    public void Read(FrameInput record)
     {
-        var record = runtime.Input.Frame;
+        ArgumentNullException.ThrowIfNull(record);
         record.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer(record);
         record.KeyAxes = KeyAxes();
@@ -33,13 +33,14 @@ public sealed class DeviceInput
         record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
             || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
-        runtime.InputRouter.Apply();
+    }
 
-        if (ScriptedAxes is { } axes)
-        {
-            runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-            runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-        }
+    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
+    public void ApplyScriptedAxes(Runtime runtime)
+    {
+        if (ScriptedAxes is not { } axes) return;
+        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
     }
 
     private void ReadPointer(FrameInput record)

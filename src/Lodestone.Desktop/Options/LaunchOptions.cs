@@ -11,8 +11,11 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Stop after this many frames; the frames then advance game time by a fixed 1/60 s each, so runs repeat exactly.</summary>
+    /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Every window frame advances game time by a fixed 1/60 s, whatever it took, so runs repeat exactly.</summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }

@@ -15,8 +15,9 @@ public static class LaunchOptionsParser
 
     public static string Usage => """
         Usage: Lodestone [flags]
-          --headless                 run without a window
-          --frames N                 stop after N frames (fixed 1/60 s of game time each)
+          --headless                 run without a window (every frame is 1/60 s of game time)
+          --frames N                 stop after N frames
+          --fixed-step               every window frame is 1/60 s of game time, so runs repeat exactly
           --screenshot FILE          save a PNG of the window after the last frame
           --data DIR                 folder for settings, log and screenshots
           --seed N                   seed of the random numbers
@@ -47,6 +48,7 @@ public static class LaunchOptionsParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
+                case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--frames":
