@@ -13,7 +13,7 @@ public sealed class DesktopUrlOpener(ILog log) : IUrlOpener
     {
         if (!UrlPolicy.IsOpenable(url, out var uri))
         {
-            log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only http and https addresses are opened.");
             return false;
         }
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
@@ -25,7 +25,7 @@ public sealed class DesktopUrlOpener(ILog log) : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Could not open {uri.AbsoluteUri} with {start.FileName}: {e.Message}. Open it in a browser by hand.");
+            log.Warning($"Could not open {LogText.Escape(uri.AbsoluteUri)} with {start.FileName}: {e.Message}. Open it in a browser by hand.");
             return false;
         }
     }
