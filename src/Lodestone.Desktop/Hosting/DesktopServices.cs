@@ -71,6 +71,7 @@ public sealed class DesktopServices : IDisposable
             error = $"The settings in {data} cannot be opened: {e.Message}";
             return null;
         }
+        settings.Restore();
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);

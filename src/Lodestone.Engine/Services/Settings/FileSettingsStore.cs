@@ -22,7 +22,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private bool _mainIsGood;
     private bool _unsaved;
 
-    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log)
+    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log, string tempPath)
     {
         _folder = folder;
         _values = values;
@@ -30,7 +30,7 @@ public sealed class FileSettingsStore : ISettingsStore
         _log = log;
         FilePath = Path.Combine(folder, FileName);
         BackupPath = FilePath + ".bak";
-        _tempPath = FilePath + ".tmp";
+        _tempPath = tempPath;
     }
 
     public string FilePath { get; }
@@ -54,10 +54,12 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         string path = Path.Combine(folder, FileName);
         string backup = path + ".bak";
-        RemoveLeftoverTemp(path + ".tmp", log);
+        string temp = ChooseTemp(path, log);
+        // A backup path that is no file would make every save fail; the main path is checked as it is read.
+        if (Inspect(backup).Kind is FileKind.Directory or FileKind.Other) Load(backup, log);
 
         var main = Load(path, log);
-        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log);
+        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, temp);
 
         var fromBackup = Load(backup, log);
         if (fromBackup.Values is not null)
@@ -65,14 +67,14 @@ public sealed class FileSettingsStore : ISettingsStore
             log.Info(main.Found
                 ? $"Loaded the settings from the backup {backup}."
                 : $"The settings file {path} is missing; loaded the backup {backup} (an earlier save was cut short).");
-            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log);
+            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, temp);
         }
 
         if (main.Found || fromBackup.Found)
             log.Warning($"No good settings file in {folder}: starting with empty settings, so saved progress is reset. The damaged files were kept beside it.");
         else
             log.Info($"No settings saved yet in {folder}: starting with empty settings.");
-        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log);
+        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, temp);
     }
 
     public bool HasKey(string key)
@@ -109,6 +111,18 @@ public sealed class FileSettingsStore : ISettingsStore
     public IReadOnlyDictionary<string, int> Snapshot()
     {
         lock (_lock) return new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Writes the main file now when it is missing or was set aside at opening, so the folder holds a
+    /// current file and a backup again without waiting for the next change.
+    /// </summary>
+    public void Restore()
+    {
+        lock (_lock)
+        {
+            if (!_mainIsGood && _values.Count > 0) Save();
+        }
     }
 
     private void Save()
@@ -149,27 +163,72 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private static Loaded Load(string path, ILog log)
     {
-        if (!File.Exists(path)) return new Loaded(false, null);
+        var found = Inspect(path);
+        if (found.Kind is null) return new Loaded(false, null);
 
-        string? problem;
-        Dictionary<string, int> values;
-        try
+        string? problem = found.Problem;
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (problem is null)
         {
-            problem = SettingsFile.TryParse(File.ReadAllBytes(path), out values);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({e.Message})";
-            values = [];
+            try
+            {
+                problem = ReadAtMost(path, out byte[] bytes) ?? SettingsFile.TryParse(bytes, out values);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"it cannot be read ({e.Message})";
+            }
         }
         if (problem is null) return new Loaded(true, values);
 
-        log.Warning($"The settings file {path} is damaged: {problem}. {MoveAside(path)}");
+        log.Warning($"The settings file {path} is damaged: {problem}. {MoveAside(path, found.Kind == FileKind.Directory)}");
         return new Loaded(true, null);
     }
 
+    private readonly record struct Found(FileKind? Kind, string? Problem);
+
+    /// <summary>What is at <paramref name="path"/>, looked at without opening it, so a FIFO or a device is never read.</summary>
+    private static Found Inspect(string path)
+    {
+        if (PosixFiles.Supported)
+        {
+            switch (PosixFiles.OfPath(path)?.Kind)
+            {
+                case FileKind.Regular: return new Found(FileKind.Regular, null);
+                case FileKind.Directory: return new Found(FileKind.Directory, "it is a folder, not a file");
+                case FileKind.Other: return new Found(FileKind.Other, "it is not a regular file (a device, a pipe or a socket)");
+            }
+        }
+        else if (Directory.Exists(path)) return new Found(FileKind.Directory, "it is a folder, not a file");
+        else if (File.Exists(path)) return new Found(FileKind.Regular, null);
+
+        // A link that leads nowhere is something in the way all the same.
+        return new FileInfo(path).LinkTarget is { } target
+            ? new Found(FileKind.Other, $"it is a link to {LogText.Escape(target)}, which does not exist")
+            : new Found(null, null);
+    }
+
+    /// <summary>Reads the file whole when it is a regular file of at most <see cref="SettingsFile.MaxBytes"/>; else says what it is.</summary>
+    private static string? ReadAtMost(string path, out byte[] bytes)
+    {
+        bytes = [];
+        using var handle = PosixFiles.Supported
+            ? PosixFiles.OpenForReading(path, out string? openProblem) ?? throw new IOException(openProblem)
+            : File.OpenHandle(path);
+        // Checked again on the open file: the path may have been swapped since it was looked at.
+        if (PosixFiles.Supported && PosixFiles.OfHandle(handle)?.Kind != FileKind.Regular)
+            return "it is not a regular file (a device, a pipe or a socket)";
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        var buffer = new byte[SettingsFile.MaxBytes + 1];
+        int length = 0;
+        for (int n; length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += n;
+        if (length > SettingsFile.MaxBytes) return $"it is larger than {SettingsFile.MaxBytes / 1024 / 1024} MB, far more than any settings file";
+        bytes = buffer[..length];
+        return null;
+    }
+
     /// <summary>Renames a damaged file to a name not yet taken, so no earlier damaged copy is lost either.</summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, bool isFolder)
     {
         string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try
@@ -177,8 +236,9 @@ public sealed class FileSettingsStore : ISettingsStore
             for (int n = 1; ; n++)
             {
                 string aside = n == 1 ? stem : $"{stem}-{n}";
-                if (File.Exists(aside)) continue;
-                File.Move(path, aside, overwrite: false);
+                if (Path.Exists(aside)) continue;
+                if (isFolder) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
                 return $"It was moved to {aside}.";
             }
         }
@@ -188,19 +248,39 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private static void RemoveLeftoverTemp(string path, ILog log)
+    /// <summary>
+    /// Clears the way for the temp file a save writes first. A leftover temp file is only ever half of a save
+    /// that did not finish: the main file or the backup holds everything that had returned, so it is dropped.
+    /// Something else in its place (a folder, a pipe) is left as it is and the second name is used.
+    /// </summary>
+    private static string ChooseTemp(string path, ILog log)
     {
-        // A temp file is only ever half of a save that did not finish: the main file or the backup holds
-        // everything that had returned, so it is dropped.
-        if (!File.Exists(path)) return;
-        try
+        string[] names = [path + ".tmp", path + ".tmp2"];
+        string? usable = null;
+        foreach (string name in names)
         {
-            File.Delete(path);
+            var found = Inspect(name);
+            if (found.Kind is null)
+            {
+                usable ??= name;
+                continue;
+            }
+            if (found.Kind != FileKind.Regular)
+            {
+                log.Warning($"The settings temp file {name} cannot be used: {found.Problem}. It is left as it is and saves go through another name.");
+                continue;
+            }
+            try
+            {
+                File.Delete(name);
+                usable ??= name;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Could not remove the unfinished settings file {name}: {e.Message}.");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not remove the unfinished settings file {path}: {e.Message}.");
-        }
+        return usable ?? names[0];
     }
 
     private static void FlushFolder(string folder, ILog log)
