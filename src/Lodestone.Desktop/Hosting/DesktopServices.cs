@@ -62,7 +62,7 @@ public sealed class DesktopServices : IDisposable
         FileSettingsStore settings;
         try
         {
-            settings = FileSettingsStore.Open(data, log);
+            settings = FileSettingsStore.Open(data, log, instanceLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

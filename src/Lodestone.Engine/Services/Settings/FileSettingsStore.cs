@@ -15,15 +15,18 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly ILog _log;
     private readonly string _folder;
     private readonly string _tempPath;
+    private readonly InstanceLock? _instanceLock;
 
     // Whether the main file on disk is one this store wrote or loaded whole: only such a file may become
     // the backup. After a save fails halfway the main file may be gone, and a damaged one that could not be
     // moved aside must not push the good backup out.
     private bool _mainIsGood;
     private bool _unsaved;
+    private bool _stopped;
 
-    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log, string tempPath)
+    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log, InstanceLock? instanceLock, string tempPath)
     {
+        _instanceLock = instanceLock;
         _folder = folder;
         _values = values;
         _mainIsGood = mainIsGood;
@@ -37,12 +40,19 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string BackupPath { get; }
 
+    /// <summary>True once this store has stopped saving because the folder's lock was lost to another program.</summary>
+    public bool SavingStopped
+    {
+        get { lock (_lock) return _stopped; }
+    }
+
     /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating the folder when needed. Never fails on a bad
     /// file: it logs what it found and what it did, and starts from the backup or, failing that, empty.
-    /// Throws only when the folder cannot be created.
+    /// Throws only when the folder cannot be created. With <paramref name="instanceLock"/> every save first
+    /// checks that this game still holds the folder, and no save is made once it does not.
     /// </summary>
-    public static FileSettingsStore Open(string folder, ILog log)
+    public static FileSettingsStore Open(string folder, ILog log, InstanceLock? instanceLock = null)
     {
         folder = Path.GetFullPath(folder);
         if (!Directory.Exists(folder))
@@ -59,7 +69,7 @@ public sealed class FileSettingsStore : ISettingsStore
         if (Inspect(backup).Kind is FileKind.Directory or FileKind.Other) Load(backup, log);
 
         var main = Load(path, log);
-        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, temp);
+        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, instanceLock, temp);
 
         var fromBackup = Load(backup, log);
         if (fromBackup.Values is not null)
@@ -67,14 +77,14 @@ public sealed class FileSettingsStore : ISettingsStore
             log.Info(main.Found
                 ? $"Loaded the settings from the backup {backup}."
                 : $"The settings file {path} is missing; loaded the backup {backup} (an earlier save was cut short).");
-            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, temp);
+            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, instanceLock, temp);
         }
 
         if (main.Found || fromBackup.Found)
             log.Warning($"No good settings file in {folder}: starting with empty settings, so saved progress is reset. The damaged files were kept beside it.");
         else
             log.Info($"No settings saved yet in {folder}: starting with empty settings.");
-        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, temp);
+        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, instanceLock, temp);
     }
 
     public bool HasKey(string key)
@@ -125,8 +135,31 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
+    private bool MayWrite()
+    {
+        if (_stopped) return false;
+        switch (_instanceLock?.Check())
+        {
+            case LockCheck.Retaken:
+                _log.Warning($"The lock file {_instanceLock.FilePath} was removed or replaced while the game ran; it is locked again and saving goes on.");
+                return true;
+            case LockCheck.Lost:
+                _stopped = true;
+                _log.Warning($"The lock file {_instanceLock.FilePath} was removed or replaced and cannot be locked again: another game may use this folder. "
+                    + "This game stops saving so it cannot overwrite newer progress; close the other game and restart this one.");
+                return false;
+            default:
+                return true;
+        }
+    }
+
     private void Save()
     {
+        if (!MayWrite())
+        {
+            _unsaved = true;
+            return;
+        }
         byte[] bytes = SettingsFile.Serialize(_values);
         try
         {
