@@ -11,4 +11,12 @@ public static class GameScenes
         SceneCatalog.Register(scenes);
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
     }
+
+    /// <summary>The scene names in build order, known without a data folder or any other service of a run.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        var runtime = new Runtime(RuntimeServices.Recording());
+        Register(runtime.Scenes);
+        return Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf).ToArray();
+    }
 }
