@@ -44,6 +44,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.ButtonClick, Synth.Click());
         device.AddOneShot(AudioClipNames.Success, Synth.Success());
         device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
+        device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
         return device;
     }
