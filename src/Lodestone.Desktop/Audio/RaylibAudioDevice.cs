@@ -36,9 +36,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device with the built-in clips, or null (and one log line) when the machine has no sound output.</summary>
     public static RaylibAudioDevice? TryOpen(ILog log)
     {
+        AlsaMessages.Silence();
+        // The audio library's own lines would repeat, at length, what the one line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             log.Info("No audio device found: the game runs silent.");
             return null;
         }
@@ -48,6 +52,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
         device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return device;
     }
 

@@ -113,6 +113,21 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         Assert.True(back > Audible, $"the music does not come back after restoring: RMS {back:F6}");
     }
 
+    [WindowFact]
+    public void Without_a_sound_server_the_game_says_so_in_one_line_and_the_audio_libraries_stay_quiet()
+    {
+        var outcome = GameProcess.Run(
+            ["--frames", "5", "--data", Path.Combine(_folder, "silent")],
+            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}" });
+
+        Assert.Equal(0, outcome.ExitCode);
+        string all = outcome.Output + outcome.Errors;
+        Assert.DoesNotContain("ALSA lib", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", all, StringComparison.Ordinal);
+        // None where a sound card answers in place of the missing server.
+        Assert.InRange(all.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)), 0, 1);
+    }
+
     private double RecordLevel(SoundServer server, int? musicSetting)
     {
         using var recording = server.Record();
