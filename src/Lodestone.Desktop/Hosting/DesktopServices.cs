@@ -59,6 +59,7 @@ public sealed class DesktopServices : IDisposable
 
         // Only the lock holder touches the log and the settings, so two games never write them at once.
         var log = new FileLog(Path.Combine(data, LogFileName));
+        log.Info($"Lodestone {GameVersion.Text} started");
         FileSettingsStore settings;
         try
         {
