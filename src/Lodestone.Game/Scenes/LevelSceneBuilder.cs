@@ -79,6 +79,8 @@ public static class LevelSceneBuilder
 
         var controller = controllerObject.AddComponent<LevelsManager>();
         var ui = LevelSceneUiFactory.Create(runtime, controller);
+        ui.CompletePopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Success;
+        ui.FailPopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Failure;
         controller.levels = levels.Select(l => l.Root).ToList();
         controller.levelCompletePopup = ui.CompletePopup;
         controller.levelFailPopup = ui.FailPopup;
@@ -200,6 +202,7 @@ public static class LevelSceneBuilder
         effect.spread = 0.9f;
         effect.rise = 0.8f;
         effect.pieceScale = 0.14f;
+        effect.sound = CoreSceneObjects.Pop;
         AddPieces(runtime, burst.transform, 10, i => i % 3 == 0 ? Color.White : CubeColors.Yellow);
         return burst;
     }
