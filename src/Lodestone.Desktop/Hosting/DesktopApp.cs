@@ -57,11 +57,13 @@ public static class DesktopApp
 
     private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
     {
+        // The pilot needs no real-time pacing, so it plays in the longest frames the clock takes.
+        float delta = autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta;
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {
             if (services.Application.QuitRequested || autoplay is { IsFinished: true }) break;
             autoplay?.BeforeFrame(runtime);
-            runtime.Step(1f / 60f);
+            runtime.Step(delta);
         }
     }
 
