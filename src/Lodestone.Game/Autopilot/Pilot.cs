@@ -11,6 +11,7 @@ namespace Lodestone.Game.Autopilot;
 /// black cube out of the magnet's reach (with a margin, more for cubes that move or that a hurdle may push), waits
 /// beside a switching cube until it has just turned yellow and then goes in, and steps aside when a black cube comes near.
 /// It plans its way again only when what it sees has changed, it has strayed from its way, or the plan has aged.
+/// With a <see cref="Hand"/> it plays with a player's limits instead of exactly.
 /// </summary>
 public sealed class Pilot
 {
@@ -47,9 +48,11 @@ public sealed class Pilot
     private GameObject? _waitingFor;
     private int _squeezedAt = -1;
 
-    public Pilot()
+    public Pilot(PilotHand? hand = null)
     {
         _byCost = (a, b) => _grid.CostOf(a).CompareTo(_grid.CostOf(b));
+        Hand = hand;
+        if (hand is not null) Margin += hand.ExtraMargin;
     }
 
     private enum Plan
@@ -58,6 +61,9 @@ public sealed class Pilot
         Collect,
         Wait,
     }
+
+    /// <summary>A player's limits on top of the plan (reaction, overshoot, noise), or null for exact play.</summary>
+    public PilotHand? Hand { get; }
 
     /// <summary>Extra room kept between a black cube and the edge of the magnet's reach.</summary>
     public float Margin { get; set; } = 0.25f;
@@ -76,6 +82,7 @@ public sealed class Pilot
         ArgumentNullException.ThrowIfNull(runtime);
         var input = runtime.Input;
         var move = Decide(runtime);
+        if (Hand is not null) move = Hand.Move(move, runtime.Time.time, runtime.Time.deltaTime);
         input.SetAxis(InputState.Horizontal, move.X);
         input.SetAxis(InputState.Vertical, move.Y);
     }
@@ -90,6 +97,7 @@ public sealed class Pilot
                 _level = level;
                 _committed = null;
                 _plannedAt = double.NegativeInfinity;
+                Hand?.Reset();
             }
         }
         var state = GameManager.instance;
@@ -229,7 +237,7 @@ public sealed class Pilot
     private SeenCube? Committed()
     {
         if (_committed is null) return null;
-        if (Find(_committed) is SeenCube cube && cube.State == CubeState.SwitchingYellow && cube.PhaseAge < SureYellow) return cube;
+        if (Find(_committed) is SeenCube cube && cube.State == CubeState.SwitchingYellow && cube.PhaseAge < Trust) return cube;
         _committed = null;
         return null;
     }
@@ -249,8 +257,8 @@ public sealed class Pilot
             Danger(cube, cube.Position, radius);
             if (cube.Velocity.LengthSquared() > 0.04f)
             {
-                Danger(cube, cube.Position + cube.Velocity * 0.25f, radius);
-                Danger(cube, cube.Position + cube.Velocity * 0.5f, radius);
+                Danger(cube, cube.Position + cube.Velocity * (0.25f + Lag), radius);
+                Danger(cube, cube.Position + cube.Velocity * (0.5f + Lag), radius);
             }
         }
     }
@@ -351,11 +359,17 @@ public sealed class Pilot
     {
         float distance = Vector2.Distance(_view.Magnet, cube.Position);
         float approach = MathF.Max(0f, distance - Touch(cube)) / FullSpeed;
-        return cube.PhaseAge + approach + PullTime(cube) + SafetyTime <= SureYellow;
+        return cube.PhaseAge + approach + PullTime(cube) + SafetyTime + Lag <= Trust;
     }
 
     /// <summary>The farthest the magnet may start from a switching cube that has just turned yellow and still make it.</summary>
-    private float FarthestStart(SeenCube cube) => Touch(cube) + (SureYellow - SafetyTime - PullTime(cube) - 1f / 30f) * FullSpeed;
+    private float FarthestStart(SeenCube cube) => Touch(cube) + (Trust - SafetyTime - Lag - PullTime(cube) - 1f / 30f) * FullSpeed;
+
+    /// <summary>How late the hand carries out a decision: a player who knows it allows for it.</summary>
+    private float Lag => Hand?.Lag ?? 0f;
+
+    /// <summary>How long a switching cube is counted on to stay yellow: surely for the exact pilot, typically for a player.</summary>
+    private float Trust => Hand?.YellowTrust ?? SureYellow;
 
     private float Touch(SeenCube cube) => _view.Reach + cube.Size / 2f;
 
@@ -429,7 +443,8 @@ public sealed class Pilot
         var offset = point - _view.Magnet;
         float distance = offset.Length();
         if (distance < 1e-4f) return Vector2.Zero;
-        float axis = MathF.Min(InputState.AxisRange, distance / (_view.SteeringSpeed * dt));
+        // A player slows down early enough that the hand's lag does not carry the magnet past the point.
+        float axis = MathF.Min(InputState.AxisRange, distance / (_view.SteeringSpeed * (dt + Lag)));
         return offset / distance * axis;
     }
 }
