@@ -11,6 +11,7 @@ public static class DesktopApp
 {
     public static int Run(LaunchOptions options)
     {
+        if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
         using var services = DesktopServices.Create(options, out string? error);
         if (services is null)
         {

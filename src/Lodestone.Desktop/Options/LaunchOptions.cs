@@ -25,5 +25,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
+    public string? CheckLevelsFile { get; init; }
     public bool Help { get; init; }
 }
