@@ -12,6 +12,7 @@ public static class DesktopApp
     public static int Run(LaunchOptions options)
     {
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (LevelTools.Arenas(options) is not { } arenas) return 2;
         using var services = DesktopServices.Create(options, out string? error);
         if (services is null)
         {
@@ -19,7 +20,7 @@ public static class DesktopApp
             return 3;
         }
         var runtime = new Runtime(services.Runtime);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, arenas);
 
         // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
         string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
