@@ -21,6 +21,8 @@ public static class DesktopApp
             Console.Error.WriteLine(BenchMoved);
             return ExitCodes.BadFlag;
         }
+        if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
         // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
@@ -40,7 +42,7 @@ public static class DesktopApp
             return failure;
         }
         var runtime = new Runtime(services.Runtime);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, arenas);
 
         // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
         string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
@@ -76,8 +78,9 @@ public static class DesktopApp
 
     private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
     {
-        // Without a window there is no real frame time to follow: every frame is 1/60 s.
-        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        // Without a window there is no real frame time to follow: every frame is 1/60 s, and the pilot,
+        // which needs no real-time pacing, plays in the longest frames the clock takes.
+        var driver = new FrameDriver(runtime, new FixedFrameClock(autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
         driver.Run(() => (options.Frames is not int n || driver.Frames < n)
             && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
     }

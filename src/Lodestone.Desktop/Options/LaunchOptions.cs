@@ -31,6 +31,12 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>A level file played in place of the shipped arena of the same number.</summary>
+    public string? LevelsFile { get; init; }
+
+    /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
+    public string? CheckLevelsFile { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
