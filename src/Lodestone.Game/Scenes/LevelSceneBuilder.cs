@@ -154,11 +154,29 @@ public static class LevelSceneBuilder
         var look = ring.AddComponent<MeshRenderer>();
         look.mesh = MeshShape.Torus;
         look.color = MagnetColor;
+        CreateReachDisc(runtime, magnet.transform, triggerRadius);
 
         var circleParent = runtime.CreateObject("CircleParent", magnet.transform);
         circleParent.tag = LevelTags.CircleParent;
         return (magnet, circleParent);
     }
+
+    /// <summary>
+    /// A faint disc on the board as wide as the trigger, so the player sees how far the pull reaches and no
+    /// black cube is pulled in from what looks like outside the magnet.
+    /// </summary>
+    private static void CreateReachDisc(Runtime runtime, Transform magnet, float triggerRadius)
+    {
+        var disc = runtime.CreateObject("Reach", magnet);
+        disc.transform.localPosition = new Vector3(0f, BoardLayout.TopY - BoardLayout.MagnetHeight + ReachDiscThickness / 2f, 0f);
+        disc.transform.localScale = new Vector3(2f * triggerRadius, ReachDiscThickness, 2f * triggerRadius);
+        var look = disc.AddComponent<MeshRenderer>();
+        look.mesh = MeshShape.Cylinder;
+        look.color = Color.Lerp(BoardColor, MagnetColor, 0.3f);
+        look.castShadows = false;
+    }
+
+    private const float ReachDiscThickness = 0.01f;
 
     private static GameObject CreateCollectBurstTemplate(Runtime runtime)
     {

@@ -10,6 +10,23 @@ public sealed class BoardAndMagnetLookTests
 {
     private readonly LevelFixture _fixture = new();
 
+    [Fact]
+    public void The_magnet_shows_a_disc_on_the_board_as_wide_as_its_trigger()
+    {
+        _fixture.Play(1, 1);
+        _fixture.Host.Step();
+        var magnet = _fixture.Magnet;
+        float reach = magnet.GetComponent<CylinderCollider>()!.radius;
+
+        var drawn = magnet.GetComponentsInChildren<MeshRenderer>();
+        float widest = drawn.Max(r => r.transform.lossyScale.X / 2f);
+        Assert.Equal(reach, widest, 4);
+        var disc = drawn.Single(r => MathF.Abs(r.transform.lossyScale.X / 2f - reach) < 1e-4f).transform;
+        float discBottom = disc.position.Y - disc.lossyScale.Y / 2f;
+        Assert.Equal(BoardLayout.TopY, discBottom, 3);
+        Assert.NotNull(drawn.SingleOrDefault(r => r.mesh == MeshShape.Torus));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
