@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 
@@ -8,7 +7,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (MinimalWindow.Requested) return MinimalWindow.Run();
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {

@@ -37,7 +37,8 @@ public static class AdTestPanelScene
         {
             var root = AdsUi.Canvas(runtime, SceneName, 0);
             var panel = root.AddComponent<AdsButtoncalling>();
-            AdsUi.Panel(runtime, "Background", root.transform, Vector2.Zero, Canvas.DefaultReferenceResolution, Color.FromBytes(244, 247, 252), ImageShape.Rectangle);
+            AdsUi.Panel(runtime, "Background", root.transform, Vector2.Zero, Canvas.DefaultReferenceResolution, Color.FromBytes(244, 247, 252), ImageShape.Rectangle)
+                .GetComponent<RectTransform>()!.fillWindow = true;
             AdsUi.Label(runtime, "Title", root.transform, "Ad test panel", new Vector2(0f, 820f), new Vector2(1000f, 120f), 80f, AdsUi.Ink, bold: true);
 
             (string Name, string Label, Color Face, Action Call)[] buttons =

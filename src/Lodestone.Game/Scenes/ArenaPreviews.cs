@@ -11,6 +11,9 @@ namespace Lodestone.Game.Scenes;
 /// </summary>
 public static class ArenaPreviews
 {
+    /// <summary>How far each arena's ground reaches on the side away from the other arena.</summary>
+    public const float OuterGroundReach = 160f;
+
     /// <summary>Builds arena <paramref name="arena"/> (1 grass, 2 snow) with its board's near edge centred at <paramref name="origin"/>.</summary>
     public static GameObject Build(Runtime runtime, int arena, Vector3 origin)
     {
@@ -21,9 +24,14 @@ public static class ArenaPreviews
 
         var scenery = ArenaEnvironments.Build(runtime, arena, Vector3.Zero).transform;
         scenery.SetParent(t, worldPositionStays: false);
-        // The arenas stand side by side, so each ground ends halfway to the other instead of flickering under it.
+        // The arenas stand side by side, so each ground ends halfway to the other instead of flickering under it,
+        // and runs far out on its outer side, so a wide window sees ground, not sky, at its edges.
         if (scenery.Find("Ground") is { } ground)
-            ground.localScale = ground.localScale with { X = ArenaSelectionScene.ArenaSpacing };
+        {
+            float inner = ArenaSelectionScene.ArenaSpacing / 2f;
+            ground.localScale = ground.localScale with { X = inner + OuterGroundReach };
+            ground.localPosition = ground.localPosition with { X = (snow ? 1f : -1f) * (OuterGroundReach - inner) / 2f };
+        }
         BoardLook.Create(runtime, BoardLook.Board, t);
         foreach (var wall in BoardLook.Walls) BoardLook.Create(runtime, wall, t);
 
