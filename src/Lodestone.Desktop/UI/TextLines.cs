@@ -30,7 +30,7 @@ public sealed class TextLines
     {
         if (Cache.TryGetValue(text, out var lines)) return lines;
         if (Cache.Count >= MaxCached) Cache.Clear();
-        lines = new TextLines(text);
+        lines = new TextLines(GlyphSet.Drawable(text));
         Cache[text] = lines;
         return lines;
     }
