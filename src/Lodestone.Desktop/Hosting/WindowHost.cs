@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Input;
 using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Platform;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
@@ -58,6 +59,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
