@@ -26,6 +26,7 @@ public sealed class DeviceInput
     public ScriptedDrag? ScriptedPointer { get; init; }
 
     private bool _scriptedPressed;
+    private bool _hadFocus;
 
     public void Update(Runtime runtime)
     {
@@ -39,6 +40,10 @@ public sealed class DeviceInput
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
             runtime.Input.PressBack();
+
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (_hadFocus && !focused) runtime.Input.LoseFocus();
+        _hadFocus = focused;
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public sealed class InputState
 {
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private bool _backDown;
+    private bool _focusLost;
 
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -36,5 +37,10 @@ public sealed class InputState
         else _backDown = true;
     }
 
-    internal void EndFrame() => _backDown = false;
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool GetFocusLost() => _focusLost;
+
+    public void LoseFocus() => _focusLost = true;
+
+    internal void EndFrame() => _backDown = _focusLost = false;
 }
