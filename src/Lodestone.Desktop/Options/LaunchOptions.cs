@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Banners sit at the bottom of the window instead of the top.</summary>
+    public bool BannerAtBottom { get; init; }
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
