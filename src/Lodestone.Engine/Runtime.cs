@@ -45,6 +45,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         TimedCalls = new TimedCalls(this);
         Sequences = new Sequences(this);
+        InputRouter = new InputRouter(this);
     }
 
     /// <summary>
@@ -56,6 +57,7 @@ public sealed class Runtime
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
+    public InputRouter InputRouter { get; }
     public SceneManager Scenes { get; }
     public TimedCalls TimedCalls { get; }
     public Sequences Sequences { get; }

@@ -25,6 +25,9 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => _axes[name] = MathUtil.Clamp(float.IsNaN(value) ? 0f : value, -AxisRange, AxisRange);
 
+    /// <summary>This frame's input record, which the host fills before the frame.</summary>
+    public FrameInput Frame { get; } = new();
+
     /// <summary>True in the frame in which the back key went down.</summary>
     public bool GetBackKeyDown() => _backDown;
 
@@ -42,5 +45,9 @@ public sealed class InputState
 
     public void LoseFocus() => _focusLost = true;
 
-    internal void EndFrame() => _backDown = _focusLost = false;
+    internal void EndFrame()
+    {
+        _backDown = _focusLost = false;
+        Frame.EndFrame();
+    }
 }

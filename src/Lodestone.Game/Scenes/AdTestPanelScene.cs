@@ -6,7 +6,8 @@ namespace Lodestone.Game.Scenes;
 
 /// <summary>
 /// The ad test panel scene: a button for each operation of <see cref="AdsButtoncalling"/>, named after
-/// the operation. It holds no ad manager of its own; it drives the one that survives from the splash.
+/// the operation. <see cref="Build"/> holds no ad manager of its own; it drives the one that survives from
+/// the splash. <see cref="BuildWithAdsManager"/> brings one when the panel is the first scene of a run.
 /// </summary>
 public static class AdTestPanelScene
 {
@@ -16,6 +17,18 @@ public static class AdTestPanelScene
     private static readonly Color InterstitialFace = Color.FromBytes(250, 130, 30);
     private static readonly Color RewardedFace = Color.FromBytes(150, 80, 230);
     private static readonly Color SceneFace = Color.FromBytes(112, 124, 148);
+
+    /// <summary>
+    /// The panel, with the game state and an ad manager created first when none survives from an earlier
+    /// scene, so every button acts when the panel is opened directly; consent is as stored, asked if unknown.
+    /// </summary>
+    public static void BuildWithAdsManager(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
+        if (AdsManager.instance is null || AdsManager.instance.IsDestroyed) AdsSetup.AddAdsManager(runtime);
+        Build(runtime);
+    }
 
     public static void Build(Runtime runtime)
     {

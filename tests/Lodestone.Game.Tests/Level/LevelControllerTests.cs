@@ -171,14 +171,14 @@ public sealed class LevelControllerTests
         _fixture.RunUntilSteering();
         var ui = _fixture.Scene.Ui;
 
-        _fixture.Host.Input.LoseFocus();
+        _fixture.Host.Record.FocusLost = true;
         _fixture.Host.Step();
         Assert.Equal((0f, true, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf, _fixture.Controller.canShowPausePanel));
 
         Assert.True(ui.PauseResume.Click());
         _fixture.Host.Step(5);
         Assert.Equal((1f, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf));
-        _fixture.Host.Input.LoseFocus();
+        _fixture.Host.Record.FocusLost = true;
         _fixture.Host.Step();
         Assert.True(ui.PausePanel.activeSelf);
     }

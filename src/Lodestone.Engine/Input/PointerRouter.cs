@@ -1,10 +1,6 @@
 using System.Numerics;
-using Lodestone.Engine;
 
-namespace Lodestone.Desktop.UI;
-
-/// <summary>What lies topmost under the pointer: a button, the joystick's play area, or something that blocks both.</summary>
-public readonly record struct UiHit(Button? Button, Joystick? Joystick, float CanvasScale);
+namespace Lodestone.Engine;
 
 /// <summary>
 /// Takes the pointer (mouse or first touch) to the UI: hover and press looks, pointer down and up on a
@@ -20,6 +16,10 @@ public sealed class PointerRouter
     private float _joystickScale = 1f;
 
     public Joystick? ActiveJoystick => _joystick is { IsHeld: true } j && !j.IsDestroyed ? j : null;
+
+    /// <summary>One frame of the record's pointer.</summary>
+    public void Update(Runtime runtime, FrameInput input) =>
+        Update(runtime, input.ScreenSize, input.PointerPosition, input.PointerPressed, input.PointerDown || input.PointerPressed, input.PointerReleased);
 
     /// <summary>One frame of pointer state in screen pixels (y down).</summary>
     public void Update(Runtime runtime, Vector2 screenSize, Vector2 pointer, bool pressed, bool down, bool released)
@@ -98,6 +98,22 @@ public sealed class PointerRouter
             Walk(canvas.transform, frame.Root, null, point, frame.Scale, ref result);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Where the centre of a UI element is drawn, in screen pixels (y down); null when it lies on no active canvas.
+    /// </summary>
+    public static Vector2? ScreenCentreOf(Transform element, Vector2 screenSize)
+    {
+        Canvas? canvas = null;
+        for (var t = element; t is not null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        if (canvas is null || !canvas.isActiveAndEnabled) return null;
+        var area = WindowArea.Of(element.gameObject.Runtime);
+        area.Size = screenSize;
+        area.Refresh();
+        var placement = CanvasSpace.PlacementOf(element);
+        float scale = area.FrameOf(canvas).Scale;
+        return new Vector2(placement.Center.X * scale, screenSize.Y - placement.Center.Y * scale);
     }
 
     private static void Walk(Transform parent, UIPlacement placement, Button? enclosing, Vector2 point, float scale, ref UiHit result)
