@@ -1,6 +1,7 @@
 using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Scenes;
 
@@ -43,6 +44,7 @@ public static class DesktopApp
         }
         var runtime = new Runtime(services.Runtime);
         GameScenes.Register(runtime.Scenes, arenas);
+        BannerSide.Of(runtime).atBottom = options.BannerAtBottom;
 
         // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
         string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);

@@ -22,6 +22,7 @@ public sealed class DeviceInput : IInputSource
     public ScriptedDrag? ScriptedPointer { get; init; }
 
     private bool _scriptedPressed;
+    private bool _hadFocus;
 
     public void Read(FrameInput record)
     {
@@ -33,6 +34,9 @@ public sealed class DeviceInput : IInputSource
         record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
             || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        record.FocusLost = _hadFocus && !focused;
+        _hadFocus = focused;
     }
 
     /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>Banners sit at the bottom of the window instead of the top.</summary>
+    public bool BannerAtBottom { get; init; }
+
     /// <summary>True when --window set the size: the run then neither restores nor remembers the window.</summary>
     public bool WindowGiven { get; init; }
     public string? Scene { get; init; }

@@ -24,6 +24,7 @@ public static class LaunchOptionsParser
           --window WxH               window size in pixels (default 540x960)
           --fullscreen               start in borderless full screen (F11 or Alt+Enter toggles)
           --scene NAME               start in the scene NAME
+          --banner top|bottom        the edge of the window the ad banners sit on (default top)
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
@@ -54,6 +55,13 @@ public static class LaunchOptionsParser
                 case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
+                case "--banner":
+                    if (Value(args, ref i, flag, out var side, ref error))
+                    {
+                        if (side is "top" or "bottom") options = options with { BannerAtBottom = side == "bottom" };
+                        else error = $"--banner needs top or bottom, not '{side}'.";
+                    }
+                    break;
                 case "--frames":
                     if (Value(args, ref i, flag, out var frames, ref error) && ParsePositive(frames, flag, out int n, ref error))
                         options = options with { Frames = n };

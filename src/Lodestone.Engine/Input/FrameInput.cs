@@ -39,6 +39,9 @@ public sealed class FrameInput
     public bool ShiftTab;
     public bool Confirm;
 
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost;
+
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool IsPressed(InputKey key) => key switch
     {
@@ -75,7 +78,7 @@ public sealed class FrameInput
     {
         PointerPressed = false;
         PointerReleased = false;
-        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = false;
+        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = FocusLost = false;
     }
 }
 

@@ -78,6 +78,7 @@ public static class LevelSceneBuilder
         var light = CreateLight(runtime);
 
         var controller = controllerObject.AddComponent<LevelsManager>();
+        controllerObject.AddComponent<PauseOnFocusLoss>().controller = controller;
         var ui = LevelSceneUiFactory.Create(runtime, controller);
         ui.CompletePopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Success;
         ui.FailPopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Failure;
