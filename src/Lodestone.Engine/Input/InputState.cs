@@ -29,5 +29,8 @@ public sealed class InputState
 
     public void PressBack() => _backDown = true;
 
+    /// <summary>Marks this frame's back key as handled, so components that run later in the frame do not see it.</summary>
+    public void UseBackKey() => _backDown = false;
+
     internal void EndFrame() => _backDown = false;
 }

@@ -7,6 +7,9 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame with the sources that are enabled, so loops follow their volume and pitch.</summary>
     void Sync(IReadOnlyList<AudioSource> sources);
+
+    /// <summary>The player's music volume in [0, 1], applied over every looping source's own volume.</summary>
+    void SetMusicVolume(float volume) { }
 }
 
 /// <summary>
@@ -21,6 +24,27 @@ public sealed class AudioService(IAudioDevice device)
     public IAudioDevice Device { get; } = device;
 
     public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>The player's music volume in [0, 1] over the loops' own volumes; the device applies it.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            Device.SetMusicVolume(_musicVolume);
+        }
+    }
+
+    /// <summary>The player's effects volume in [0, 1] over every one-shot's own volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+    }
+
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     /// <summary>Makes a clip available by its name (the platform registers the clips it can play).</summary>
     public void RegisterClip(AudioClip clip) => _clips[clip.name] = clip;
@@ -41,7 +65,7 @@ public sealed class AudioService(IAudioDevice device)
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
-        Device.PlayOneShot(clip, source.volume * volumeScale, source.pitch);
+        Device.PlayOneShot(clip, source.volume * volumeScale * _effectsVolume, source.pitch);
 
     internal void Sync() => Device.Sync(_sources);
 }
@@ -51,9 +75,13 @@ public sealed class RecordingAudioDevice : IAudioDevice
 {
     public List<(string Clip, float Volume)> OneShots { get; } = [];
 
+    public float MusicVolume { get; private set; } = 1f;
+
     public void PlayOneShot(AudioClip clip, float volume, float pitch) => OneShots.Add((clip.name, volume));
 
     public void Sync(IReadOnlyList<AudioSource> sources) { }
+
+    public void SetMusicVolume(float volume) => MusicVolume = volume;
 }
 
 /// <summary>An audio device for machines without sound: plays nothing, remembers nothing.</summary>

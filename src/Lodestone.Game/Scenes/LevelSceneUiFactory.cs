@@ -66,6 +66,9 @@ internal static class LevelSceneUiFactory
         var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
         var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
         var pauseHome = PopupButton(runtime, paused.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+        var settings = SettingsPanelUi.Create(runtime);
+        SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
+        SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);

@@ -18,6 +18,7 @@ public static class MainMenuScene
         ArgumentNullException.ThrowIfNull(runtime);
         CoreSceneObjects.EnsureCreated(runtime);
 
+        var settings = SettingsPanelUi.Create(runtime);
         var menu = runtime.CreateObject("MainMenu").AddComponent<MainMenuView>();
         var canvas = UiKit.NewCanvas(runtime).transform;
         BuildBackground(runtime, canvas);
@@ -52,9 +53,12 @@ public static class MainMenuScene
         UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
             menu.OnExitButtonClick);
 
+        SettingsPanelUi.GearButton(runtime, canvas, new Vector2(240, 830), 150, MenuPalette.White, MenuPalette.Ink, settings);
+
         // The quit confirmation comes last so that it lies over a rate-us popup that is showing.
         BuildRateUsPopup(runtime, canvas, menu);
         BuildQuitPopup(runtime, canvas, menu);
+        SettingsPanelUi.Build(runtime, settings, menu.soundOnButton, menu.soundOffButton);
     }
 
     private static RectTransform EndPoint(Runtime runtime, string name, Transform parent, Vector2 position) =>
