@@ -29,4 +29,5 @@ public sealed record LaunchOptions
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

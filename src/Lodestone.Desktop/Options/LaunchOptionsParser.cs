@@ -26,7 +26,8 @@ public static class LaunchOptionsParser
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
-          --bench                    measure frame times against a bare drawing loop and print them
+          --bench                    the benches left the game: prints their command, exits with 2
+          --version                  print the game's version
           --help                     show this list
         """;
 
@@ -47,6 +48,7 @@ public static class LaunchOptionsParser
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--frames":
                     if (Value(args, ref i, flag, out var frames, ref error) && ParsePositive(frames, flag, out int n, ref error))
                         options = options with { Frames = n };
