@@ -31,6 +31,7 @@ public static class MainMenuScene
         menu.playButton = UiKit.AnchorTo(UiKit.IconButton(runtime, "PlayButton", stage, Vector2.Zero, 380, MenuPalette.Green, ImageShape.Play,
             MenuPalette.White, menu.OnPlayButtonClicked), new Vector2(0.5f, 0f), new Vector2(0, -240));
         menu.playButton.transform.GetChild(0).gameObject.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
+        menu.playButton.GetComponent<Button>()!.focusPriority = 1;
         menu.playButtonEndPoint = EndPoint(runtime, "PlayButtonEndPoint", canvas, new Vector2(0, -20));
 
         menu.moreButton = UiKit.AnchorTo(UiKit.TextButton(runtime, "MoreGamesButton", canvas, Vector2.Zero, RowButtonSize, MenuPalette.Purple,
@@ -115,7 +116,7 @@ public static class MainMenuScene
         UiKit.TextButton(runtime, "QuitYesButton", panel.transform, new Vector2(-200, -160), new Vector2(340, 150), MenuPalette.Red, "YES", 60,
             menu.OnQuitYesButtonClicked);
         UiKit.TextButton(runtime, "QuitNoButton", panel.transform, new Vector2(200, -160), new Vector2(340, 150), MenuPalette.Green, "NO", 60,
-            menu.OnQuitNoButtonClicked);
+            menu.OnQuitNoButtonClicked).GetComponent<Button>()!.focusPriority = 1;
         quitPopup.SetActive(false);
     }
 
@@ -143,7 +144,7 @@ public static class MainMenuScene
         UiKit.TextButton(runtime, "SubmitButton", rating.transform, new Vector2(0, -170), new Vector2(520, 150), MenuPalette.Green, "SUBMIT", 60,
             menu.OnSubmitButtonClicked);
         UiKit.TextButton(runtime, "NotNowButton", rating.transform, new Vector2(0, -330), new Vector2(400, 110), Color.Clear, "NOT NOW", 46,
-            menu.OnNotNowButtonClicked, MenuPalette.Grey);
+            menu.OnNotNowButtonClicked, MenuPalette.Grey).GetComponent<Button>()!.focusPriority = 1;
 
         var thanks = UiKit.Shape(runtime, "ThanksPanel", panels.transform, Vector2.Zero, new Vector2(920, 560), MenuPalette.White, roundness: 0.12f);
         UiKit.Shape(runtime, "Heart", thanks.transform, new Vector2(0, 140), new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);

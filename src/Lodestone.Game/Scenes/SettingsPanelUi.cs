@@ -60,7 +60,8 @@ internal static class SettingsPanelUi
     private static Text StepRow(Runtime runtime, Transform card, string name, string label, int row, Action down, Action up)
     {
         RowLabel(runtime, card, name, label, row);
-        UiKit.TextButton(runtime, name + "DownButton", card, new Vector2(110, RowY(row)), StepSize, MenuPalette.Purple, "-", 70, down);
+        UiKit.TextButton(runtime, name + "DownButton", card, new Vector2(110, RowY(row)), StepSize, MenuPalette.Purple, "-", 70, down)
+            .GetComponent<Button>()!.focusPriority = row == 0 ? 1 : 0;
         var value = UiKit.Label(runtime, name + "Value", card, new Vector2(250, RowY(row)), new Vector2(160, 110), "", 46, MenuPalette.Ink);
         UiKit.TextButton(runtime, name + "UpButton", card, new Vector2(390, RowY(row)), StepSize, MenuPalette.Purple, "+", 70, up);
         return value;
