@@ -23,6 +23,8 @@ public sealed class DeviceInput : IInputSource
 
     private bool _scriptedPressed;
     private bool _hadFocus;
+    private readonly KeyPresses _keys = new();
+    private readonly StickSteps _stick = new();
 
     public void Read(FrameInput record)
     {
@@ -31,8 +33,8 @@ public sealed class DeviceInput : IInputSource
         ReadPointer(record);
         record.KeyAxes = KeyAxes();
         record.StickAxes = StickAxes();
-        record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            || Pad(GamepadButton.RightFaceRight);
+        _keys.Read();
+        record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         record.FocusLost = _hadFocus && !focused;
@@ -66,20 +68,22 @@ public sealed class DeviceInput : IInputSource
         record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
-    private static void ReadFocusKeys(FrameInput record)
+    private void ReadFocusKeys(FrameInput record)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
-        record.Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp);
-        record.Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown);
-        record.Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft);
-        record.Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight);
+        bool tab = _keys.Pressed(KeyboardKey.Tab);
+        var stick = _stick.Read(StickAxes());
+        record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
+        record.Down = _keys.Pressed(KeyboardKey.Down) || _keys.Pressed(KeyboardKey.S) || Pad(GamepadButton.LeftFaceDown) || stick.Y < 0f;
+        record.Left = _keys.Pressed(KeyboardKey.Left) || _keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft) || stick.X < 0f;
+        record.Right = _keys.Pressed(KeyboardKey.Right) || _keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight) || stick.X > 0f;
         record.Tab = tab && !shift;
         record.ShiftTab = tab && shift;
-        record.Confirm = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-            || Raylib.IsKeyPressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Confirm = (!alt && _keys.Pressed(KeyboardKey.Enter)) || _keys.Pressed(KeyboardKey.KpEnter)
+            || _keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Pause = Pad(GamepadButton.MiddleRight);
     }
 
     private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
