@@ -45,29 +45,32 @@ public static class FrameBench
     /// <summary>Both loops in turns, so a busy machine slows both alike.</summary>
     private static (Figures Ours, Figures Bare) MeasureInterleaved(WindowHost window, Runtime runtime, BareLoop bare)
     {
+        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), window.Input, new StillRenderer(window));
         var ours = new double[MeasuredFrames];
         var theirs = new double[MeasuredFrames];
         for (int i = 0; i < WarmupFrames; i++)
         {
-            OurFrame(window, runtime);
+            driver.RunFrame();
             bare.Frame(1f / 60f);
         }
         long ourBytes = 0, bareBytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            ourBytes += Run(ours, round * FramesPerRound, () => OurFrame(window, runtime));
+            ourBytes += Run(ours, round * FramesPerRound, () => driver.RunFrame());
             bareBytes += Run(theirs, round * FramesPerRound, () => bare.Frame(1f / 60f));
         }
         return (Summarise(ours, ourBytes), Summarise(theirs, bareBytes));
     }
 
-    private static void OurFrame(WindowHost window, Runtime runtime)
+    /// <summary>The game's drawing without the camera shake, so both loops draw the same picture.</summary>
+    private sealed class StillRenderer(WindowHost window) : IFrameRenderer
     {
-        window.Input!.Update(runtime);
-        runtime.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        window.DrawFrame(Vector3.Zero);
-        Raylib.EndDrawing();
+        public void Render(Runtime runtime, float delta)
+        {
+            Raylib.BeginDrawing();
+            window.DrawFrame(Vector3.Zero);
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Runs one turn of frames, writing their times from <paramref name="at"/>; returns the managed bytes allocated meanwhile.</summary>
