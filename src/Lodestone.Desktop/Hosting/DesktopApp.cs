@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
@@ -12,9 +11,17 @@ public static class DesktopApp
 {
     public const string NeedsDisplay = "Lodestone needs a display: ";
 
+    /// <summary>Where the frame and start-up benches went when they left the executable.</summary>
+    public const string BenchMoved = "The benches are a program of their own now: dotnet run -c Release --project bench/Lodestone.FrameBench";
+
     public static int Run(LaunchOptions options)
     {
         // Whatever the flags ask for is checked before anything touches the disk.
+        if (options.Bench)
+        {
+            Console.Error.WriteLine(BenchMoved);
+            return ExitCodes.BadFlag;
+        }
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
             Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
@@ -41,7 +48,6 @@ public static class DesktopApp
             ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
             : null;
 
-        if (options.Bench) return FrameBench.Run(options, services, runtime);
         if (options.Headless)
         {
             Open(runtime, scene);

@@ -35,10 +35,13 @@ public sealed class DesktopServices : IDisposable
     public RaylibAudioDevice? AudioDevice { get; }
 
     /// <summary>
-    /// Makes the services, or returns null with <paramref name="error"/> saying why and
-    /// <paramref name="exitCode"/> telling which: another game already runs on the same data folder
-    /// (<see cref="ExitCodes.FolderHeld"/>), or the folder cannot be used (<see cref="ExitCodes.FolderUnusable"/>).
+    /// Makes the services, or returns null with <c>error</c> saying why and <c>exitCode</c> telling which:
+    /// another game already runs on the same data folder (<see cref="ExitCodes.FolderHeld"/>), or the folder
+    /// cannot be used (<see cref="ExitCodes.FolderUnusable"/>).
     /// </summary>
+    public static DesktopServices? Create(LaunchOptions options, out string? error) => Create(options, out error, out _);
+
+    /// <inheritdoc cref="Create(LaunchOptions, out string?)"/>
     public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode)
     {
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
@@ -62,6 +65,7 @@ public sealed class DesktopServices : IDisposable
 
         // Only the lock holder touches the log and the settings, so two games never write them at once.
         var log = new FileLog(Path.Combine(data, LogFileName));
+        log.Info($"Lodestone {GameVersion.Text} started");
         FileSettingsStore settings;
         try
         {
@@ -78,8 +82,7 @@ public sealed class DesktopServices : IDisposable
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);
-        var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice);
-        foreach (var clip in RaylibAudioDevice.BuiltInClips()) audio.RegisterClip(clip);
+        var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice, log);
 
         var runtime = new RuntimeServices
         {

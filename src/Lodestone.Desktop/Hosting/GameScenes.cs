@@ -9,7 +9,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         SceneCatalog.Register(scenes);
-        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
+        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
     }
 
     /// <summary>The scene names in build order, known without a data folder or any other service of a run.</summary>

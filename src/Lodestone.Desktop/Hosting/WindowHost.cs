@@ -28,31 +28,30 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private readonly RememberedWindow _remembered;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
         _options = options;
         _services = services;
         _runtime = runtime;
+        _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Asking fontconfig starts two processes; they run while the window opens.
-        var regularFont = FontLocator.Start("sans");
-        var boldFont = FontLocator.Start("sans:bold");
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            FontLocator.Finish(regularFont);
-            FontLocator.Finish(boldFont);
-            return;
-        }
+        // The font search runs while the window opens.
+        var regularFont = FontLocator.FindAsync(bold: false);
+        var boldFont = FontLocator.FindAsync(bold: true);
+        var (width, height) = _remembered.OpeningSize;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _remembered.Restore();
         World = new WorldRenderer();
-        Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
+        Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
         if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
@@ -83,9 +82,11 @@ public sealed class WindowHost : IDisposable
         bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         int frame = 0;
         float lingered = 0f;
+        var pacer = FramePacer.ForCurrentMonitor();
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
             HandleWindowKeys();
+            _remembered.Track();
             Input!.Update(_runtime);
             autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -100,6 +101,7 @@ public sealed class WindowHost : IDisposable
             else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
+            if (pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(pacer.TargetRate);
             if (last) break;
         }
         return 0;
@@ -159,6 +161,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _remembered.Save();
         Fonts?.Dispose();
         World?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

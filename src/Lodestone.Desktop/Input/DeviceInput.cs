@@ -1,20 +1,16 @@
 using System.Numerics;
-using Lodestone.Desktop.UI;
 using Lodestone.Engine;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, the gamepad and the pointer once a frame and hands the engine its axes and back key.
-/// The on-screen joystick wins while it is held, then the keys (WASD, arrows), then the gamepad's left stick.
-/// Each device reads in [-1, 1]; full tilt is handed on as the engine's whole axis range.
+/// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
+/// engine's <see cref="InputRouter"/> takes to the UI, the axes and the back key.
 /// </summary>
 public sealed class DeviceInput
 {
     private const float StickDeadZone = 0.15f;
-
-    public PointerRouter Pointer { get; } = new();
 
     /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
     public Vector2? ScriptedAxes { get; init; }
@@ -29,44 +25,59 @@ public sealed class DeviceInput
 
     public void Update(Runtime runtime)
     {
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ReadPointer(runtime, screen);
+        var record = runtime.Input.Frame;
+        record.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadPointer(record);
+        record.KeyAxes = KeyAxes();
+        record.StickAxes = StickAxes();
+        record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
+            || Pad(GamepadButton.RightFaceRight);
+        ReadFocusKeys(record);
+        runtime.InputRouter.Apply();
 
-        var axes = ScriptedAxes ?? ToAxes(Pointer.ActiveJoystick?.Value, KeyAxes(), StickAxes());
-        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
-            runtime.Input.PressBack();
+        if (ScriptedAxes is { } axes)
+        {
+            runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+            runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+        }
     }
 
-    /// <summary>
-    /// The engine's axes from the devices' readings in [-1, 1]: the held joystick, else the keys, else the stick,
-    /// scaled so that full tilt reaches <see cref="InputState.AxisRange"/>.
-    /// </summary>
-    public static Vector2 ToAxes(Vector2? joystick, Vector2 keys, Vector2 stick)
-    {
-        var direction = joystick ?? (keys != Vector2.Zero ? keys : stick);
-        return Vector2.Clamp(direction, -Vector2.One, Vector2.One) * InputState.AxisRange;
-    }
-
-    private void ReadPointer(Runtime runtime, Vector2 screen)
+    private void ReadPointer(FrameInput record)
     {
         if (ScriptedPointer is { } drag)
         {
             bool first = !_scriptedPressed;
             _scriptedPressed = true;
-            Pointer.Update(runtime, screen, first ? drag.From : drag.To, pressed: first, down: true, released: false);
+            record.PointerPosition = first ? drag.From : drag.To;
+            record.PointerPressed = first;
+            record.PointerDown = true;
+            record.PointerReleased = false;
             return;
         }
         bool touching = Raylib.GetTouchPointCount() > 0;
-        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        Pointer.Update(runtime, screen, position, pressed, down || pressed, released);
+        record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        record.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || record.PointerPressed;
+        record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
+
+    private static void ReadFocusKeys(FrameInput record)
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Alt+Enter belongs to the window (full screen), not to the UI.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
+        record.Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp);
+        record.Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown);
+        record.Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft);
+        record.Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight);
+        record.Tab = tab && !shift;
+        record.ShiftTab = tab && shift;
+        record.Confirm = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+            || Raylib.IsKeyPressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+    }
+
+    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 
     private static Vector2 KeyAxes()
     {

@@ -1,10 +1,6 @@
 using System.Numerics;
-using Lodestone.Engine;
 
-namespace Lodestone.Desktop.UI;
-
-/// <summary>What lies topmost under the pointer: a button, the joystick's play area, or something that blocks both.</summary>
-public readonly record struct UiHit(Button? Button, Joystick? Joystick, float CanvasScale);
+namespace Lodestone.Engine;
 
 /// <summary>
 /// Takes the pointer (mouse or first touch) to the UI: hover and press looks, pointer down and up on a
@@ -20,6 +16,10 @@ public sealed class PointerRouter
     private float _joystickScale = 1f;
 
     public Joystick? ActiveJoystick => _joystick is { IsHeld: true } j && !j.IsDestroyed ? j : null;
+
+    /// <summary>One frame of the record's pointer.</summary>
+    public void Update(Runtime runtime, FrameInput input) =>
+        Update(runtime, input.ScreenSize, input.PointerPosition, input.PointerPressed, input.PointerDown || input.PointerPressed, input.PointerReleased);
 
     /// <summary>One frame of pointer state in screen pixels (y down).</summary>
     public void Update(Runtime runtime, Vector2 screenSize, Vector2 pointer, bool pressed, bool down, bool released)
@@ -86,15 +86,41 @@ public sealed class PointerRouter
     /// <summary>The topmost UI element under a screen point, searching canvases and children in drawing order.</summary>
     public UiHit HitTest(Runtime runtime, Vector2 screenSize, Vector2 screenPoint)
     {
+        var area = WindowArea.Of(runtime);
+        area.Size = screenSize;
+        area.Refresh();
         CanvasList.Fill(runtime, _canvases);
         var result = default(UiHit);
         foreach (var canvas in _canvases)
         {
-            float scale = canvas.ScaleFor(screenSize);
-            var point = ToCanvas(screenPoint, screenSize.Y, scale);
-            Walk(canvas.transform, UIPlacement.Root(canvas.SizeFor(screenSize)), null, point, scale, ref result);
+            var frame = area.FrameOf(canvas);
+            var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
+            Walk(canvas.transform, frame.Root, null, point, frame.Scale, ref result);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Where the centre of a UI element is drawn, in screen pixels (y down); null when it lies on no active canvas.
+    /// </summary>
+    public static Vector2? ScreenCentreOf(Transform element, Vector2 screenSize)
+    {
+        var chain = new List<RectTransform>();
+        Canvas? canvas = null;
+        for (var t = element; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c)
+            {
+                canvas = c;
+                break;
+            }
+            if (t.gameObject.GetComponent<RectTransform>() is { } rect) chain.Add(rect);
+        }
+        if (canvas is null || !canvas.isActiveAndEnabled) return null;
+        var placement = UIPlacement.Root(canvas.SizeFor(screenSize));
+        for (int i = chain.Count - 1; i >= 0; i--) placement = placement.Child(chain[i]);
+        float scale = canvas.ScaleFor(screenSize);
+        return new Vector2(placement.Center.X * scale, screenSize.Y - placement.Center.Y * scale);
     }
 
     private static void Walk(Transform parent, UIPlacement placement, Button? enclosing, Vector2 point, float scale, ref UiHit result)

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lodestone.Desktop.UI;
-using Lodestone.Engine;
 
-namespace Lodestone.Desktop.Tests.UI;
+namespace Lodestone.Engine.Tests.Input;
 
 public sealed class PointerRouterTests
 {
