@@ -111,6 +111,7 @@ public sealed class WindowHost : IDisposable
     {
         World!.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
+        SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
 
     private static void HandleWindowKeys()
