@@ -1,6 +1,7 @@
 using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Scenes;
 
@@ -9,10 +10,10 @@ namespace Lodestone.Desktop.Hosting;
 /// <summary>One run of the executable: services, the runtime with its scenes, then a window or a headless loop.</summary>
 public static class DesktopApp
 {
-    public const string NeedsDisplay = "Lodestone needs a display: ";
-
     /// <summary>Where the frame and start-up benches went when they left the executable.</summary>
     public const string BenchMoved = "The benches are a program of their own now: dotnet run -c Release --project bench/Lodestone.FrameBench";
+
+    public const string NeedsDisplay = "Lodestone needs a display: ";
 
     public static int Run(LaunchOptions options)
     {
@@ -22,6 +23,8 @@ public static class DesktopApp
             Console.Error.WriteLine(BenchMoved);
             return ExitCodes.BadFlag;
         }
+        if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
             Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
@@ -40,7 +43,8 @@ public static class DesktopApp
             return failure;
         }
         var runtime = new Runtime(services.Runtime);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, arenas);
+        BannerSide.Of(runtime).atBottom = options.BannerAtBottom;
 
         // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
         string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
@@ -76,12 +80,11 @@ public static class DesktopApp
 
     private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
     {
-        for (int frame = 0; options.Frames is not int n || frame < n; frame++)
-        {
-            if (services.Application.QuitRequested || autoplay is { IsFinished: true }) break;
-            autoplay?.BeforeFrame(runtime);
-            runtime.Step(1f / 60f);
-        }
+        // Without a window there is no real frame time to follow: every frame is 1/60 s, and the pilot,
+        // which needs no real-time pacing, plays in the longest frames the clock takes.
+        var driver = new FrameDriver(runtime, new FixedFrameClock(autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        driver.Run(() => (options.Frames is not int n || driver.Frames < n)
+            && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
     }
 
     /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>

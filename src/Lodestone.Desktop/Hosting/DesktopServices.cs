@@ -91,7 +91,8 @@ public sealed class DesktopServices : IDisposable
             Random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom(),
             Audio = audio,
             Urls = new DesktopUrlOpener(log),
-            Vibration = options.Headless ? new RecordingVibration() : new DesktopVibration(shake),
+            Vibration = options.Headless ? new RecordingVibration() : new DesktopVibration(shake, settings),
+            Window = options.Headless ? new RecordingWindowMode() : new DesktopWindowMode(),
             Application = application,
         };
         error = null;
