@@ -107,6 +107,19 @@ public sealed class MonitorRecording : IDisposable
         return Math.Sqrt(sum / (b - a));
     }
 
+    /// <summary>The longest run of exact silence, in seconds, from <paramref name="from"/> to <paramref name="to"/>: a starved stream plays zeros.</summary>
+    public static double LongestSilence(float[] samples, double from, double to)
+    {
+        int a = Math.Clamp((int)(from * Rate), 0, samples.Length), b = Math.Clamp((int)(to * Rate), a, samples.Length);
+        int longest = 0, run = 0;
+        for (int i = a; i < b; i++)
+        {
+            run = samples[i] == 0f ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest / (double)Rate;
+    }
+
     public void Dispose()
     {
         if (!_parec.HasExited) _parec.Kill();

@@ -40,13 +40,15 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         Thread.Sleep(1000);
         double floor = MonitorRecording.Rms(idle.Stop(), 0.2, 1.0);
 
-        double on, off;
+        double on, off, gap;
         using (var recording = server.Record())
         using (RunningGame.Start(Path.Combine(_folder, "on"), server, musicSetting: null))
         {
             double heard = WaitForMusic(recording);
             Thread.Sleep(3000);
-            on = MonitorRecording.Rms(recording.Stop(), heard, heard + 3.0);
+            var samples = recording.Stop();
+            on = MonitorRecording.Rms(samples, heard, heard + 3.0);
+            gap = MonitorRecording.LongestSilence(samples, heard, heard + 3.0);
         }
         using (var recording = server.Record())
         using (RunningGame.Start(Path.Combine(_folder, "off"), server, musicSetting: 0))
@@ -57,9 +59,11 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             off = MonitorRecording.Rms(recording.Stop(), start, start + 3.0);
         }
 
-        output.WriteLine($"RMS: noise floor {floor:F6}, \"Music\" 1 {on:F6}, \"Music\" 0 {off:F6}");
+        output.WriteLine($"RMS: noise floor {floor:F6}, \"Music\" 1 {on:F6} (longest silence in it {gap * 1000:F0} ms), \"Music\" 0 {off:F6}");
         Assert.True(floor < Audible / 10, $"the idle sink is not quiet: RMS {floor:F6}");
         Assert.True(on > Audible && on > 20 * floor, $"the music is not heard: RMS {on:F6} over a floor of {floor:F6}");
+        // The loop's own rests last 25 ms; a stream that runs dry between frames falls silent for longer.
+        Assert.True(gap < 0.04, $"the music breaks off for {gap * 1000:F0} ms");
         Assert.True(off <= floor + Audible / 10, $"with \"Music\" 0 the level is not silent: RMS {off:F6}");
     }
 
