@@ -101,6 +101,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    private float _musicVolume = 1f;
+
+    public void SetMusicVolume(float volume) => _musicVolume = volume;
+
     public void Sync(IReadOnlyList<AudioSource> sources)
     {
         bool minimised = Raylib.IsWindowReady() && Raylib.IsWindowMinimized();
@@ -133,7 +137,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             if (!loop.Playing) Raylib.PlayMusicStream(loop.Music);
             loop.Playing = true;
-            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume * _musicVolume, 0f, 1f));
             Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
             Raylib.UpdateMusicStream(loop.Music);
         }

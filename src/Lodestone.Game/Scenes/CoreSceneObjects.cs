@@ -50,6 +50,7 @@ public static class CoreSceneObjects
             sound.buttonClick = ButtonClick;
             sound.success = Success;
             sound.failure = Failure;
+            AudioLevels.Apply(runtime.Services);
         }
     }
 }
