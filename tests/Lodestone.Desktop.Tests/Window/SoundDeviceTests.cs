@@ -79,31 +79,32 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         {
             double heard = WaitForMusic(recording);
             Thread.Sleep(1000);
-            switchedOff = recording.Mark();
-            before = MonitorRecording.Rms(recording.Samples(), heard, switchedOff);
+            before = MonitorRecording.Rms(recording.Samples(), heard, recording.Mark());
             game.Click(button);
+            switchedOff = recording.Mark();
             silent = recording.WaitFor(rms => rms < Audible / 10, 0.1, 5);
             Thread.Sleep(1000);
-            switchedOn = recording.Mark();
             game.Click(button);
+            switchedOn = recording.Mark();
             Thread.Sleep(1500);
         }
         float[] samples = recording.Stop();
 
         Assert.True(before > Audible, $"no music before the switch: RMS {before:F6}");
         Assert.True(silent is not null, "the music goes on after the switch");
-        double after = MonitorRecording.Rms(samples, silent!.Value, switchedOn);
-        var windows = Enumerable.Range(0, 200).Select(i => switchedOn - 0.3 + i * 0.01)
+        // Up to the second press, which takes half a second from start to release.
+        double after = MonitorRecording.Rms(samples, silent!.Value, switchedOn - 0.5);
+        var windows = Enumerable.Range(0, 200).Select(i => switchedOn - 0.5 + i * 0.01)
             .Select(t => (Start: t, Rms: MonitorRecording.Rms(samples, t, t + 0.01))).ToArray();
         var peak = windows.MaxBy(w => w.Rms);
         double loud = windows.Count(w => w.Rms > peak.Rms / 4) * 0.01;
-        output.WriteLine($"RMS: music before the switch {before:F6}, silent {silent - switchedOff:F2} s after the press, then {after:F6}; " +
-            $"click burst peak {peak.Rms:F6} (10 ms) at {peak.Start - switchedOn:F2} s after the press, loud for {loud:F2} s");
+        output.WriteLine($"RMS: music before the switch {before:F6}, silent {silent - switchedOff:F2} s after the release, then {after:F6}; " +
+            $"click burst peak {peak.Rms:F6} (10 ms) at {peak.Start - switchedOn:F2} s after the release, loud for {loud:F2} s");
 
         Assert.True(silent - switchedOff < 1.0, $"the music took {silent - switchedOff:F2} s to stop");
         Assert.True(after < Audible / 10, $"the music comes back while switched off: RMS {after:F6}");
         Assert.True(peak.Rms > 5 * before, $"no click burst: the loudest 10 ms after the press has RMS {peak.Rms:F6}, the music {before:F6}");
-        Assert.InRange(peak.Start - switchedOn, -0.01, 1.0);
+        Assert.InRange(peak.Start - switchedOn, -0.5, 1.0);
         Assert.InRange(loud, 0.01, 0.15);
     }
 
@@ -198,8 +199,9 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         public void Click(Vector2 at)
         {
             Xdotool("windowfocus", _window);
-            // Held for a few frames, as a finger or a mouse button is: the game reads the button once a frame.
-            Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            // Held for several frames even on a loaded machine: the game reads the button once a frame, and a press
+            // and release between two frames is no press at all.
+            Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         }
 
         public void Minimise() => WindowManagerState.Minimise(DisplayServer.Instance.Display!, _window);
