@@ -173,8 +173,9 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             Directory.CreateDirectory(data);
             if (musicSetting is int music) File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "Music": {{music}} }""");
             var environment = server.GameEnvironment();
+            environment["DISPLAY"] = DisplayServer.Own.Display!;
             environment[WindowHost.FirstFrameVariable] = "1";
-            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment);
+            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment, needsDisplay: false);
             var process = Process.Start(start)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
@@ -204,14 +205,14 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         }
 
-        public void Minimise() => WindowManagerState.Minimise(DisplayServer.Instance.Display!, _window);
+        public void Minimise() => WindowManagerState.Minimise(DisplayServer.Own.Display!, _window);
 
-        public void Restore() => WindowManagerState.Restore(DisplayServer.Instance.Display!, _window);
+        public void Restore() => WindowManagerState.Restore(DisplayServer.Own.Display!, _window);
 
         private static string Xdotool(params string[] args)
         {
             var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+            start.Environment["DISPLAY"] = DisplayServer.Own.Display;
             foreach (var arg in args) start.ArgumentList.Add(arg);
             using var process = Process.Start(start)!;
             var text = process.StandardOutput.ReadToEndAsync();
