@@ -39,6 +39,12 @@ public sealed class FrameInput
     public bool ShiftTab;
     public bool Confirm;
 
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost;
+
+    /// <summary>The gamepad's Start: pauses a level in play.</summary>
+    public bool Pause;
+
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool IsPressed(InputKey key) => key switch
     {
@@ -50,6 +56,7 @@ public sealed class FrameInput
         InputKey.Tab => Tab,
         InputKey.ShiftTab => ShiftTab,
         InputKey.Confirm => Confirm,
+        InputKey.Pause => Pause,
         _ => false,
     };
 
@@ -66,6 +73,7 @@ public sealed class FrameInput
             case InputKey.Tab: Tab = true; break;
             case InputKey.ShiftTab: ShiftTab = true; break;
             case InputKey.Confirm: Confirm = true; break;
+            case InputKey.Pause: Pause = true; break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key of the input record.");
         }
     }
@@ -75,7 +83,7 @@ public sealed class FrameInput
     {
         PointerPressed = false;
         PointerReleased = false;
-        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = false;
+        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = Pause = FocusLost = false;
     }
 }
 
@@ -90,4 +98,5 @@ public enum InputKey
     Tab,
     ShiftTab,
     Confirm,
+    Pause,
 }

@@ -78,7 +78,10 @@ public static class LevelSceneBuilder
         var light = CreateLight(runtime);
 
         var controller = controllerObject.AddComponent<LevelsManager>();
+        controllerObject.AddComponent<PauseOnFocusLoss>().controller = controller;
         var ui = LevelSceneUiFactory.Create(runtime, controller);
+        ui.CompletePopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Success;
+        ui.FailPopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Failure;
         controller.levels = levels.Select(l => l.Root).ToList();
         controller.levelCompletePopup = ui.CompletePopup;
         controller.levelFailPopup = ui.FailPopup;
@@ -188,6 +191,7 @@ public static class LevelSceneBuilder
         effect.spread = 0.9f;
         effect.rise = 0.8f;
         effect.pieceScale = 0.14f;
+        effect.sound = CoreSceneObjects.Pop;
         AddPieces(runtime, burst.transform, 10, i => i % 3 == 0 ? Color.White : CubeColors.Yellow);
         return burst;
     }

@@ -55,17 +55,23 @@ internal static class LevelSceneUiFactory
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
+        next.focusPriority = 1;
         var completeReplay = PopupButton(runtime, complete.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
         var completeHome = PopupButton(runtime, complete.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
 
         var fail = Popup(runtime, root, "LevelFailPopup", "Level Failed", "A black cube reached the magnet.");
         var failReplay = PopupButton(runtime, fail.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, -PopupButtonGap / 2f, controller.OnReplayButtonClicked);
+        failReplay.focusPriority = 1;
         var failHome = PopupButton(runtime, fail.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap / 2f, controller.LoadHomeScene);
 
         var paused = Popup(runtime, root, "PausePanel", "Paused", "Take a breath.");
         var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
+        resume.focusPriority = 1;
         var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
         var pauseHome = PopupButton(runtime, paused.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+        var settings = SettingsPanelUi.Create(runtime);
+        SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
+        SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
