@@ -85,9 +85,9 @@ public sealed class WindowHost : IDisposable
         var pacer = FramePacer.ForCurrentMonitor();
         while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
         {
-            HandleWindowKeys();
             _remembered.Track();
             Input!.Update(_runtime);
+            HandleWindowKeys();
             autoplay?.BeforeFrame(_runtime);
             float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             _runtime.Step(delta);
@@ -98,7 +98,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame(_services.Shake.Advance(delta));
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            else if (Input.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             Raylib.EndDrawing();
             if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
             if (pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(pacer.TargetRate);
@@ -113,10 +113,10 @@ public sealed class WindowHost : IDisposable
         Ui!.Draw(_runtime);
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 

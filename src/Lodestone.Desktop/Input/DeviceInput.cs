@@ -44,6 +44,9 @@ public sealed class DeviceInput
         }
     }
 
+    /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
+    public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
+
     private void ReadPointer(FrameInput record)
     {
         if (ScriptedPointer is { } drag)
