@@ -24,6 +24,8 @@ public sealed class DeviceInput
     private bool _scriptedPressed;
     private readonly KeyPresses _keys = new();
     private readonly StickSteps _stick = new();
+    private Vector2 _lastPointer;
+    private bool _padPressed;
 
     public void Update(Runtime runtime)
     {
@@ -33,8 +35,10 @@ public sealed class DeviceInput
         record.KeyAxes = KeyAxes();
         record.StickAxes = StickAxes();
         _keys.Read();
+        _padPressed = false;
         record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
+        NoteDevice(record);
         runtime.InputRouter.Apply();
 
         if (ScriptedAxes is { } axes)
@@ -42,6 +46,16 @@ public sealed class DeviceInput
             runtime.Input.SetAxis(InputState.Horizontal, axes.X);
             runtime.Input.SetAxis(InputState.Vertical, axes.Y);
         }
+    }
+
+    /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
+    private void NoteDevice(FrameInput record)
+    {
+        if (_keys.Any || record.KeyAxes != Vector2.Zero) record.Device = InputDevice.Keyboard;
+        else if (record.StickAxes != Vector2.Zero || _padPressed)
+            record.Device = InputDevice.Gamepad;
+        else if (record.PointerPressed || record.PointerPosition != _lastPointer) record.Device = InputDevice.Pointer;
+        _lastPointer = record.PointerPosition;
     }
 
     /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
@@ -84,7 +98,12 @@ public sealed class DeviceInput
         record.Pause = Pad(GamepadButton.MiddleRight);
     }
 
-    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+    private bool Pad(GamepadButton button)
+    {
+        bool pressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+        _padPressed |= pressed;
+        return pressed;
+    }
 
     private static Vector2 KeyAxes()
     {
