@@ -63,11 +63,11 @@ internal static class Program
         try
         {
             var options = new LaunchOptions { DataDirectory = data };
-            using var services = DesktopServices.Create(options, out string? error);
+            using var services = DesktopServices.Create(options, out string? error, out int failure);
             if (services is null)
             {
                 Console.Error.WriteLine(error);
-                return 3;
+                return failure;
             }
             var runtime = new Runtime(services.Runtime);
             GameScenes.Register(runtime.Scenes);

@@ -7,7 +7,7 @@ namespace Lodestone.Desktop.Audio;
 /// <summary>
 /// Plays the synthesised clips through Raylib's audio device. One-shots rotate over a few aliases of each
 /// sound so clicks can overlap; a looping clip streams while any enabled source plays it, at the loudest
-/// such source's volume.
+/// such source's volume. While the window is minimised every sound pauses, and goes on where it stood after.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -15,6 +15,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
+    private readonly List<Sound> _pausedVoices = [];
+    private bool _suspended;
 
     private sealed class OneShot(Sound[] voices)
     {
@@ -34,9 +36,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device with the built-in clips, or null (and one log line) when the machine has no sound output.</summary>
     public static RaylibAudioDevice? TryOpen(ILog log)
     {
+        AlsaMessages.Silence();
+        // The audio library's own lines would repeat, at length, what the one line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             log.Info("No audio device found: the game runs silent.");
             return null;
         }
@@ -44,7 +50,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.ButtonClick, Synth.Click());
         device.AddOneShot(AudioClipNames.Success, Synth.Success());
         device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
+        device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return device;
     }
 
@@ -78,7 +86,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
-        if (!_oneShots.TryGetValue(clip.name, out var shot) || volume <= 0f) return;
+        if (_suspended || !_oneShots.TryGetValue(clip.name, out var shot) || volume <= 0f) return;
         var voice = shot.Voices[shot.Next];
         shot.Next = (shot.Next + 1) % shot.Voices.Length;
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
@@ -92,6 +100,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Sync(IReadOnlyList<AudioSource> sources)
     {
+        bool minimised = Raylib.IsWindowReady() && Raylib.IsWindowMinimized();
+        if (minimised != _suspended)
+        {
+            _suspended = minimised;
+            if (minimised) Suspend();
+            else Resume();
+        }
+        if (_suspended) return;
         foreach (var (name, loop) in _loops)
         {
             float volume = -1f;
@@ -118,6 +134,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
             Raylib.UpdateMusicStream(loop.Music);
         }
+    }
+
+    private void Suspend()
+    {
+        foreach (var loop in _loops.Values)
+            if (loop.Playing) Raylib.PauseMusicStream(loop.Music);
+        foreach (var shot in _oneShots.Values)
+        {
+            foreach (var voice in shot.Voices)
+            {
+                if (!Raylib.IsSoundPlaying(voice)) continue;
+                Raylib.PauseSound(voice);
+                _pausedVoices.Add(voice);
+            }
+        }
+    }
+
+    private void Resume()
+    {
+        foreach (var loop in _loops.Values)
+            if (loop.Playing) Raylib.ResumeMusicStream(loop.Music);
+        foreach (var voice in _pausedVoices) Raylib.ResumeSound(voice);
+        _pausedVoices.Clear();
     }
 
     public void Dispose()

@@ -6,9 +6,9 @@ namespace Lodestone.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
-/// engine's <see cref="InputRouter"/> takes to the UI, the axes and the back key.
+/// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
@@ -22,14 +22,15 @@ public sealed class DeviceInput
     public ScriptedDrag? ScriptedPointer { get; init; }
 
     private bool _scriptedPressed;
+    private bool _hadFocus;
     private readonly KeyPresses _keys = new();
     private readonly StickSteps _stick = new();
     private Vector2 _lastPointer;
     private bool _padPressed;
 
-    public void Update(Runtime runtime)
+    public void Read(FrameInput record)
     {
-        var record = runtime.Input.Frame;
+        ArgumentNullException.ThrowIfNull(record);
         record.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer(record);
         record.KeyAxes = KeyAxes();
@@ -39,13 +40,17 @@ public sealed class DeviceInput
         record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
         NoteDevice(record);
-        runtime.InputRouter.Apply();
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        record.FocusLost = _hadFocus && !focused;
+        _hadFocus = focused;
+    }
 
-        if (ScriptedAxes is { } axes)
-        {
-            runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-            runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-        }
+    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
+    public void ApplyScriptedAxes(Runtime runtime)
+    {
+        if (ScriptedAxes is not { } axes) return;
+        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
     }
 
     /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>

@@ -19,7 +19,7 @@ public sealed class DesktopUrlOpener(ILog log, string opener) : IUrlOpener
     {
         if (!UrlPolicy.IsOpenable(url, out var uri))
         {
-            log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only http and https addresses are opened.");
             return false;
         }
         string address = uri!.AbsoluteUri;

@@ -18,6 +18,8 @@ public sealed unsafe class UiRenderer(FontSet fonts)
     private const float PressedScale = 0.95f;
 
     private readonly List<Canvas> _canvases = [];
+    private readonly Func<string, float> _measureRegular = text => WidthAtUnitSize(fonts.Regular, text);
+    private readonly Func<string, float> _measureBold = text => WidthAtUnitSize(fonts.Bold, text);
     private Button? _ringed;
 
     public void Draw(Runtime runtime)
@@ -132,10 +134,12 @@ public sealed unsafe class UiRenderer(FontSet fonts)
 
     private void DrawText(Text text, Vector2 box, float scale)
     {
-        var font = text.bold ? fonts.Bold : fonts.Regular;
-        float size = MathF.Max(1f, text.fontSize * scale);
-        float lineHeight = size * 1.15f;
-        var lines = TextLines.For(text.text).Lines;
+        bool bold = text.bold;
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var laid = TextLines.For(text.text, bold ? 1 : 0, box.X, box.Y, MathF.Max(1f, text.fontSize * scale), bold ? _measureBold : _measureRegular);
+        float size = laid.Size;
+        float lineHeight = size * TextLayout.LineFactor;
+        var lines = laid.Lines;
         float top = -lines.Length * lineHeight / 2f + (lineHeight - size) / 2f;
         var colour = Coordinates.ToRaylib(text.color);
         for (int i = 0; i < lines.Length; i++)
@@ -153,6 +157,9 @@ public sealed unsafe class UiRenderer(FontSet fonts)
             }
         }
     }
+
+    private static float WidthAtUnitSize(Font font, string text) =>
+        Raylib.MeasureTextEx(font, text, font.BaseSize, 0f).X / font.BaseSize;
 
     private static void DrawJoystick(Joystick joystick, float scale, float screenHeight)
     {

@@ -42,6 +42,9 @@ public sealed class FrameInput
     /// <summary>The device the player used last; kept from frame to frame, set by the host when a device is used.</summary>
     public InputDevice Device;
 
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost;
+
     /// <summary>The gamepad's Start: pauses a level in play.</summary>
     public bool Pause;
 
@@ -83,7 +86,7 @@ public sealed class FrameInput
     {
         PointerPressed = false;
         PointerReleased = false;
-        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = Pause = false;
+        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = Pause = FocusLost = false;
     }
 }
 

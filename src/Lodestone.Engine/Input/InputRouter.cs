@@ -27,6 +27,7 @@ public sealed class InputRouter
         _runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         _runtime.Input.SetAxis(InputState.Vertical, axes.Y);
         if (record.Back) _runtime.Input.PressBack();
+        if (record.FocusLost) _runtime.Input.LoseFocus();
     }
 
     /// <summary>

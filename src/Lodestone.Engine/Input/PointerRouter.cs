@@ -105,21 +105,14 @@ public sealed class PointerRouter
     /// </summary>
     public static Vector2? ScreenCentreOf(Transform element, Vector2 screenSize)
     {
-        var chain = new List<RectTransform>();
         Canvas? canvas = null;
-        for (var t = element; t is not null; t = t.parent)
-        {
-            if (t.gameObject.GetComponent<Canvas>() is { } c)
-            {
-                canvas = c;
-                break;
-            }
-            if (t.gameObject.GetComponent<RectTransform>() is { } rect) chain.Add(rect);
-        }
+        for (var t = element; t is not null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
         if (canvas is null || !canvas.isActiveAndEnabled) return null;
-        var placement = UIPlacement.Root(canvas.SizeFor(screenSize));
-        for (int i = chain.Count - 1; i >= 0; i--) placement = placement.Child(chain[i]);
-        float scale = canvas.ScaleFor(screenSize);
+        var area = WindowArea.Of(element.gameObject.Runtime);
+        area.Size = screenSize;
+        area.Refresh();
+        var placement = CanvasSpace.PlacementOf(element);
+        float scale = area.FrameOf(canvas).Scale;
         return new Vector2(placement.Center.X * scale, screenSize.Y - placement.Center.Y * scale);
     }
 

@@ -84,6 +84,50 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(loud, 0.01, 0.15);
     }
 
+    [SoundFact]
+    public void Minimising_the_window_pauses_the_sound_and_restoring_it_brings_the_music_back()
+    {
+        var server = Server;
+        using var recording = server.Record();
+        double minimised, restored, end;
+        using (var game = RunningGame.Start(_folder, server, musicSetting: null))
+        {
+            Thread.Sleep(1500);
+            minimised = recording.Mark();
+            game.Minimise();
+            Thread.Sleep(1500);
+            restored = recording.Mark();
+            game.Restore();
+            Thread.Sleep(1500);
+            end = recording.Mark();
+        }
+        float[] samples = recording.Stop();
+
+        double before = MonitorRecording.Rms(samples, minimised - 1.0, minimised);
+        double down = MonitorRecording.Rms(samples, minimised + 0.4, restored);
+        double back = MonitorRecording.Rms(samples, restored + 0.4, end);
+        output.WriteLine($"RMS: music before minimising {before:F6}, minimised {down:F6}, restored {back:F6}");
+
+        Assert.True(before > Audible, $"no music before minimising: RMS {before:F6}");
+        Assert.True(down < Audible / 10, $"the sound goes on while minimised: RMS {down:F6}");
+        Assert.True(back > Audible, $"the music does not come back after restoring: RMS {back:F6}");
+    }
+
+    [WindowFact]
+    public void Without_a_sound_server_the_game_says_so_in_one_line_and_the_audio_libraries_stay_quiet()
+    {
+        var outcome = GameProcess.Run(
+            ["--frames", "5", "--data", Path.Combine(_folder, "silent")],
+            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}" });
+
+        Assert.Equal(0, outcome.ExitCode);
+        string all = outcome.Output + outcome.Errors;
+        Assert.DoesNotContain("ALSA lib", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", all, StringComparison.Ordinal);
+        // None where a sound card answers in place of the missing server.
+        Assert.InRange(all.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)), 0, 1);
+    }
+
     private double RecordLevel(SoundServer server, int? musicSetting)
     {
         using var recording = server.Record();
@@ -144,6 +188,10 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             // Held for a few frames, as a finger or a mouse button is: the game reads the button once a frame.
             Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         }
+
+        public void Minimise() => WindowManagerState.Minimise(DisplayServer.Instance.Display!, _window);
+
+        public void Restore() => WindowManagerState.Restore(DisplayServer.Instance.Display!, _window);
 
         private static string Xdotool(params string[] args)
         {

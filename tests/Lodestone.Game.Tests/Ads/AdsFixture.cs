@@ -48,7 +48,7 @@ internal sealed class AdsFixture
     }
 
     /// <summary>The player presses Agree or Decline on the consent dialog.</summary>
-    public void Answer(bool agree) => DialogButton(agree ? "Agree" : "Decline").Click();
+    public void Answer(bool agree) => Host.Tap(DialogButton(agree ? "Agree" : "Decline"));
 
     public Button DialogButton(string name) =>
         Dialog.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Support;
@@ -48,9 +49,13 @@ internal sealed class MenuHost
 
     public int Quits => ((RecordingApplication)Runtime.Services.Application).QuitCount;
 
-    /// <summary>Loads <paramref name="scene"/> and runs its first frame.</summary>
+    /// <summary>
+    /// Loads <paramref name="scene"/> and runs its first frame. A menu started straight after the splash
+    /// drops the splash's consent question, which the game never shows past the splash.
+    /// </summary>
     public void Start(string scene)
     {
+        if (scene != SceneNames.Splash) AdsManager.instance?.GDPRDialoge?.SetActive(false);
         Runtime.Scenes.LoadSceneNow(scene);
         Host.Step();
     }
@@ -71,13 +76,35 @@ internal sealed class MenuHost
 
     public bool IsShown(string name) => Find(name).activeInHierarchy;
 
-    /// <summary>Clicks the named button; false when it cannot be clicked (hidden, disabled). The click's scene load, if any, is carried out.</summary>
+    /// <summary>
+    /// Taps the named button through the hit test, as a player would: a button that is shown but still sliding
+    /// in (or briefly covered) is waited for, up to <see cref="ArrivalWait"/>. False when it cannot be tapped
+    /// (hidden, covered, disabled). The click's scene load, if any, is carried out.
+    /// </summary>
     public bool Click(string name)
     {
-        var clicked = Find(name).GetComponent<Button>()!.Click();
-        Host.Step();
-        return clicked;
+        var button = Find(name).GetComponent<Button>()!;
+        if (button.CanReceive) Host.RunUntil(() => Settled(button), ArrivalWait);
+        return Host.Tap(button);
     }
+
+    private Vector2? _lastCentre;
+
+    /// <summary>Under the pointer at its centre and at rest since the last frame, so a tap lifts where it went down.</summary>
+    private bool Settled(Button button)
+    {
+        var centre = PointerRouter.ScreenCentreOf(button.transform, Host.ScreenSize);
+        bool still = centre == _lastCentre;
+        _lastCentre = centre;
+        return still && UnderItsCentre(button);
+    }
+
+    public const float ArrivalWait = 5f;
+
+    private bool UnderItsCentre(Button button) =>
+        PointerRouter.ScreenCentreOf(button.transform, Host.ScreenSize) is { } centre
+        && centre.X >= 0f && centre.Y >= 0f && centre.X < Host.ScreenSize.X && centre.Y < Host.ScreenSize.Y
+        && Runtime.InputRouter.Pointer.HitTest(Runtime, Host.ScreenSize, centre).Button == button;
 
     public void PressBack()
     {
