@@ -110,6 +110,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             PhysicsThreading.MultiThreaded => true,
             _ => awake >= ParallelBodyThreshold && _chooser.Choose(awake),
         };
+        // Jitter2's workers spin between parallel steps until told to rest, taking cores from everything else.
+        if (LastStepMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         LastStepMultiThreaded = multiThreaded;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
