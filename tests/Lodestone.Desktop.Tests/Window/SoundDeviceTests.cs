@@ -145,7 +145,8 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
     {
         var outcome = GameProcess.Run(
             ["--frames", "5", "--data", Path.Combine(_folder, "silent")],
-            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}" });
+            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}", ["DISPLAY"] = DisplayServer.Own.Display ?? DisplayServer.Instance.Display! },
+            needsDisplay: false);
 
         Assert.Equal(0, outcome.ExitCode);
         string all = outcome.Output + outcome.Errors;
