@@ -109,9 +109,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     void IInputSource.Read(FrameInput record)
     {
-        HandleWindowKeys();
         _remembered.Track();
         Input!.Read(record);
+        HandleWindowKeys();
     }
 
     void IFrameRenderer.Render(Runtime runtime, float delta)
@@ -124,7 +124,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         DrawFrame(_services.Shake.Advance(delta));
         _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
-        else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
         if (_frame == 1 && _reportFirstFrame) Console.WriteLine("first-frame");
         if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
@@ -151,12 +151,13 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
         else World.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
+        SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 

@@ -25,6 +25,8 @@ public sealed class DeviceInput : IInputSource
     private bool _hadFocus;
     private readonly KeyPresses _keys = new();
     private readonly StickSteps _stick = new();
+    private Vector2 _lastPointer;
+    private bool _padPressed;
 
     public void Read(FrameInput record)
     {
@@ -34,8 +36,10 @@ public sealed class DeviceInput : IInputSource
         record.KeyAxes = KeyAxes();
         record.StickAxes = StickAxes();
         _keys.Read();
+        _padPressed = false;
         record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
+        NoteDevice(record);
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         record.FocusLost = _hadFocus && !focused;
         _hadFocus = focused;
@@ -48,6 +52,19 @@ public sealed class DeviceInput : IInputSource
         runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         runtime.Input.SetAxis(InputState.Vertical, axes.Y);
     }
+
+    /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
+    private void NoteDevice(FrameInput record)
+    {
+        if (_keys.Any || record.KeyAxes != Vector2.Zero) record.Device = InputDevice.Keyboard;
+        else if (record.StickAxes != Vector2.Zero || _padPressed)
+            record.Device = InputDevice.Gamepad;
+        else if (record.PointerPressed || record.PointerPosition != _lastPointer) record.Device = InputDevice.Pointer;
+        _lastPointer = record.PointerPosition;
+    }
+
+    /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
+    public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
     private void ReadPointer(FrameInput record)
     {
@@ -86,7 +103,12 @@ public sealed class DeviceInput : IInputSource
         record.Pause = Pad(GamepadButton.MiddleRight);
     }
 
-    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+    private bool Pad(GamepadButton button)
+    {
+        bool pressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+        _padPressed |= pressed;
+        return pressed;
+    }
 
     private static Vector2 KeyAxes()
     {

@@ -17,5 +17,8 @@ internal sealed class KeyPresses
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
     }
 
+    /// <summary>Whether any key went down since the last frame.</summary>
+    public bool Any => _pressed.Count > 0;
+
     public bool Pressed(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 }

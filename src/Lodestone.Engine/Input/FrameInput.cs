@@ -39,6 +39,9 @@ public sealed class FrameInput
     public bool ShiftTab;
     public bool Confirm;
 
+    /// <summary>The device the player used last; kept from frame to frame, set by the host when a device is used.</summary>
+    public InputDevice Device;
+
     /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
     public bool FocusLost;
 
@@ -85,6 +88,14 @@ public sealed class FrameInput
         PointerReleased = false;
         Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = Pause = FocusLost = false;
     }
+}
+
+/// <summary>The kinds of device a player steers and presses with.</summary>
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
 }
 
 /// <summary>The keys of the input record: the back key and the keys that move and use the UI focus.</summary>

@@ -52,6 +52,7 @@ internal static class LevelSceneUiFactory
         labelText.bold = true;
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
+        SteerHintLabel(runtime, root, controller);
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
@@ -75,6 +76,27 @@ internal static class LevelSceneUiFactory
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
+    }
+
+    /// <summary>The first level's steering hint, low on the screen and under the popups.</summary>
+    private static void SteerHintLabel(Runtime runtime, Transform root, LevelsManager controller)
+    {
+        var band = Element(runtime, root, "SteerHint", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(880f, 110f), new Vector2(0.5f, 0f));
+        var backing = band.AddComponent<Image>();
+        backing.color = BarButtonColor;
+        backing.roundness = 0.5f;
+        // Only a sign: presses go through it to the joystick.
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var text = Element(runtime, band.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 100f)).AddComponent<Text>();
+        text.fontSize = 50f;
+        text.bold = true;
+        text.color = TitleColor;
+        text.enabled = false;
+        var hint = band.AddComponent<SteerHint>();
+        hint.level = controller;
+        hint.backing = backing;
+        hint.label = text;
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)

@@ -74,6 +74,8 @@ public sealed class FocusOrderTests
         Assert.Equal(0, game.Quits);
 
         game.Click("SettingsButton");
+        // The tap's handler opened the panel during the frame; the focus follows at the next.
+        game.Host.Step();
         Assert.Equal(["SettingsCloseButton", "MusicDownButton", "MusicUpButton", "EffectsDownButton", "EffectsUpButton", "SoundButton",
             "FullscreenButton", "CameraShakeButton", "PrivacyOptionsButton"], Reachable(game.Host));
         Assert.Equal("MusicDownButton", Focused(game.Host));
