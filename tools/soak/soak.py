@@ -100,7 +100,7 @@ class Lane:
                 want = tuple(max(a, b) for a, b in zip(want, unlocked_by(arena, level)))
                 done = done or (arena == 2 and level == 30)
         self.completions += seen
-        if not lines:
+        if seen == 0:
             self.empty_runs += 1
         have = rank(saved(self.folder))
         if not at_least(have, want):
@@ -116,7 +116,7 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--kills", type=int, default=1000, help="kills in all, shared out over the lanes")
     parser.add_argument("--lanes", type=int, default=4, help="games killed side by side, each in its own folder")
-    parser.add_argument("--max-delay", type=float, default=2.0, help="longest wait before a kill, in seconds")
+    parser.add_argument("--max-delay", type=float, default=5.0, help="longest wait before a kill, in seconds")
     parser.add_argument("--seed", type=int, default=20261223)
     parser.add_argument("--dll", help="the built Lodestone.dll (default: build the desktop project in Release)")
     args = parser.parse_args()

@@ -13,6 +13,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int VoicesPerClip = 4;
 
+    /// <summary>
+    /// Frames in each of a loop's two stream buffers. The loop is refilled once a game frame, so this much
+    /// (0.19 s) keeps the music whole down to about six frames a second; volume and pausing still act at once.
+    /// </summary>
+    private const int LoopBufferFrames = 8192;
+
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
     private readonly List<Sound> _pausedVoices = [];
@@ -51,6 +57,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.Success, Synth.Success());
         device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
         device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
+        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return device;

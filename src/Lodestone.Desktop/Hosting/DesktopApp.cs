@@ -17,6 +17,7 @@ public static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Bench)
         {
             Console.Error.WriteLine(BenchMoved);
@@ -24,7 +25,6 @@ public static class DesktopApp
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
         if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
-        // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
             Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");

@@ -35,10 +35,13 @@ public sealed class DesktopServices : IDisposable
     public RaylibAudioDevice? AudioDevice { get; }
 
     /// <summary>
-    /// Makes the services, or returns null with <paramref name="error"/> saying why and
-    /// <paramref name="exitCode"/> telling which: another game already runs on the same data folder
-    /// (<see cref="ExitCodes.FolderHeld"/>), or the folder cannot be used (<see cref="ExitCodes.FolderUnusable"/>).
+    /// Makes the services, or returns null with <c>error</c> saying why and <c>exitCode</c> telling which:
+    /// another game already runs on the same data folder (<see cref="ExitCodes.FolderHeld"/>), or the folder
+    /// cannot be used (<see cref="ExitCodes.FolderUnusable"/>).
     /// </summary>
+    public static DesktopServices? Create(LaunchOptions options, out string? error) => Create(options, out error, out _);
+
+    /// <inheritdoc cref="Create(LaunchOptions, out string?)"/>
     public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode)
     {
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());

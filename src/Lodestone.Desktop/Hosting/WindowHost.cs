@@ -151,6 +151,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
         else World.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
+        SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
 
     private void HandleWindowKeys()

@@ -34,7 +34,12 @@ public static class LogText
                     break;
             }
         }
-        if (taken < text.Length) result.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        if (taken < text.Length)
+        {
+            // A cut between the halves of a pair would leave half a character.
+            if (result.Length > 0 && char.IsHighSurrogate(result[^1])) result.Length--;
+            result.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        }
         return result.ToString();
     }
 

@@ -64,5 +64,6 @@ public sealed class FileLogTests : IDisposable
 
         Assert.True(escaped.Length < 260, escaped);
         Assert.EndsWith("... (200019 characters)", escaped, StringComparison.Ordinal);
+        Assert.Equal("abc... (5 characters)", LogText.Escape("abc\U0001F600", maxLength: 4));
     }
 }
