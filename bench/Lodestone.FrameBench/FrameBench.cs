@@ -30,9 +30,9 @@ public static class FrameBench
             Raylib.SetTargetFPS(0);
             runtime.Scenes.LoadSceneNow(BenchScene.Name);
 
-            var bareLoop = new BareLoop(window.World!, window.Fonts!.Regular, runtime);
+            var bareLoop = new BareLoop(window.World, window.Fonts!.Regular, runtime);
             var (ours, bare) = MeasureInterleaved(window, runtime, bareLoop);
-            Console.WriteLine($"Frame time, {window.World!.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
+            Console.WriteLine($"Frame time, {window.World.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
             Console.WriteLine($"  our host:  median {ours.Median:F3} ms, p99 {ours.P99:F3} ms, {ours.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  bare loop: median {bare.Median:F3} ms, p99 {bare.P99:F3} ms, {bare.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  ratio:     median {ours.Median / bare.Median:F3}, p99 {ours.P99 / bare.P99:F3} (goal at most 1.10)");
@@ -45,29 +45,32 @@ public static class FrameBench
     /// <summary>Both loops in turns, so a busy machine slows both alike.</summary>
     private static (Figures Ours, Figures Bare) MeasureInterleaved(WindowHost window, Runtime runtime, BareLoop bare)
     {
+        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), window.Input, new StillRenderer(window));
         var ours = new double[MeasuredFrames];
         var theirs = new double[MeasuredFrames];
         for (int i = 0; i < WarmupFrames; i++)
         {
-            OurFrame(window, runtime);
+            driver.RunFrame();
             bare.Frame(1f / 60f);
         }
         long ourBytes = 0, bareBytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            ourBytes += Run(ours, round * FramesPerRound, () => OurFrame(window, runtime));
+            ourBytes += Run(ours, round * FramesPerRound, () => driver.RunFrame());
             bareBytes += Run(theirs, round * FramesPerRound, () => bare.Frame(1f / 60f));
         }
         return (Summarise(ours, ourBytes), Summarise(theirs, bareBytes));
     }
 
-    private static void OurFrame(WindowHost window, Runtime runtime)
+    /// <summary>The game's drawing without the camera shake, so both loops draw the same picture.</summary>
+    private sealed class StillRenderer(WindowHost window) : IFrameRenderer
     {
-        window.Input!.Update(runtime);
-        runtime.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        window.DrawFrame(Vector3.Zero);
-        Raylib.EndDrawing();
+        public void Render(Runtime runtime, float delta)
+        {
+            Raylib.BeginDrawing();
+            window.DrawFrame(Vector3.Zero);
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Runs one turn of frames, writing their times from <paramref name="at"/>; returns the managed bytes allocated meanwhile.</summary>

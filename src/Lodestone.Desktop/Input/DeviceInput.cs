@@ -6,9 +6,9 @@ namespace Lodestone.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
-/// engine's <see cref="InputRouter"/> takes to the UI, the axes and the back key.
+/// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
@@ -23,28 +23,48 @@ public sealed class DeviceInput
 
     private bool _scriptedPressed;
     private bool _hadFocus;
+    private readonly KeyPresses _keys = new();
+    private readonly StickSteps _stick = new();
+    private Vector2 _lastPointer;
+    private bool _padPressed;
 
-    public void Update(Runtime runtime)
+    public void Read(FrameInput record)
     {
-        var record = runtime.Input.Frame;
+        ArgumentNullException.ThrowIfNull(record);
         record.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadPointer(record);
         record.KeyAxes = KeyAxes();
         record.StickAxes = StickAxes();
-        record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            || Pad(GamepadButton.RightFaceRight);
+        _keys.Read();
+        _padPressed = false;
+        record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
+        NoteDevice(record);
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         record.FocusLost = _hadFocus && !focused;
         _hadFocus = focused;
-        runtime.InputRouter.Apply();
-
-        if (ScriptedAxes is { } axes)
-        {
-            runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-            runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-        }
     }
+
+    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
+    public void ApplyScriptedAxes(Runtime runtime)
+    {
+        if (ScriptedAxes is not { } axes) return;
+        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+    }
+
+    /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
+    private void NoteDevice(FrameInput record)
+    {
+        if (_keys.Any || record.KeyAxes != Vector2.Zero) record.Device = InputDevice.Keyboard;
+        else if (record.StickAxes != Vector2.Zero || _padPressed)
+            record.Device = InputDevice.Gamepad;
+        else if (record.PointerPressed || record.PointerPosition != _lastPointer) record.Device = InputDevice.Pointer;
+        _lastPointer = record.PointerPosition;
+    }
+
+    /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
+    public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
     private void ReadPointer(FrameInput record)
     {
@@ -65,23 +85,30 @@ public sealed class DeviceInput
         record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
-    private static void ReadFocusKeys(FrameInput record)
+    private void ReadFocusKeys(FrameInput record)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
-        record.Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp);
-        record.Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown);
-        record.Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft);
-        record.Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight);
+        bool tab = _keys.Pressed(KeyboardKey.Tab);
+        var stick = _stick.Read(StickAxes());
+        record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
+        record.Down = _keys.Pressed(KeyboardKey.Down) || _keys.Pressed(KeyboardKey.S) || Pad(GamepadButton.LeftFaceDown) || stick.Y < 0f;
+        record.Left = _keys.Pressed(KeyboardKey.Left) || _keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft) || stick.X < 0f;
+        record.Right = _keys.Pressed(KeyboardKey.Right) || _keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight) || stick.X > 0f;
         record.Tab = tab && !shift;
         record.ShiftTab = tab && shift;
-        record.Confirm = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-            || Raylib.IsKeyPressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Confirm = (!alt && _keys.Pressed(KeyboardKey.Enter)) || _keys.Pressed(KeyboardKey.KpEnter)
+            || _keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Pause = Pad(GamepadButton.MiddleRight);
     }
 
-    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+    private bool Pad(GamepadButton button)
+    {
+        bool pressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+        _padPressed |= pressed;
+        return pressed;
+    }
 
     private static Vector2 KeyAxes()
     {

@@ -11,8 +11,11 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Stop after this many frames; the frames then advance game time by a fixed 1/60 s each, so runs repeat exactly.</summary>
+    /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Every window frame advances game time by a fixed 1/60 s, whatever it took, so runs repeat exactly.</summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
@@ -31,6 +34,12 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>A level file played in place of the shipped arena of the same number.</summary>
+    public string? LevelsFile { get; init; }
+
+    /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
+    public string? CheckLevelsFile { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

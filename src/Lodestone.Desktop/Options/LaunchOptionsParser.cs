@@ -15,8 +15,9 @@ public static class LaunchOptionsParser
 
     public static string Usage => """
         Usage: Lodestone [flags]
-          --headless                 run without a window
-          --frames N                 stop after N frames (fixed 1/60 s of game time each)
+          --headless                 run without a window (every frame is 1/60 s of game time)
+          --frames N                 stop after N frames
+          --fixed-step               every window frame is 1/60 s of game time, so runs repeat exactly
           --screenshot FILE          save a PNG of the window after the last frame
           --data DIR                 folder for settings, log and screenshots
           --seed N                   seed of the random numbers
@@ -27,6 +28,9 @@ public static class LaunchOptionsParser
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
+          --levels FILE              play the arena in the level file FILE in place of the shipped one
+          --check-levels FILE        validate a level file, play each level with the exact pilot and the
+                                     human model, print a table; exit 0 when every level is valid and cleared
           --bench                    the benches left the game: prints their command, exits with 2
           --version                  print the game's version
           --help                     show this list
@@ -48,6 +52,7 @@ public static class LaunchOptionsParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
+                case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--banner":
@@ -85,6 +90,12 @@ public static class LaunchOptionsParser
                 case "--autoplay":
                     if (Value(args, ref i, flag, out var range, ref error) && ParseAutoplay(range, out var autoplay, ref error))
                         options = options with { Autoplay = autoplay };
+                    break;
+                case "--levels":
+                    if (Value(args, ref i, flag, out var levels, ref error)) options = options with { LevelsFile = levels };
+                    break;
+                case "--check-levels":
+                    if (Value(args, ref i, flag, out var check, ref error)) options = options with { CheckLevelsFile = check };
                     break;
                 default:
                     error = $"Unknown flag '{flag}'. Run with --help to see the flags.";

@@ -16,10 +16,13 @@ public sealed class InputRouter
 
     public PointerRouter Pointer { get; } = new();
 
+    public FocusNavigator Focus { get; } = new();
+
     public void Apply()
     {
         var record = _runtime.Input.Frame;
         Pointer.Update(_runtime, record);
+        Focus.Update(_runtime, record, Pointer);
         var axes = ToAxes(Pointer.ActiveJoystick?.Value, record.KeyAxes, record.StickAxes);
         _runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         _runtime.Input.SetAxis(InputState.Vertical, axes.Y);

@@ -50,4 +50,7 @@ public sealed class InputState
         _backDown = _focusLost = false;
         Frame.EndFrame();
     }
+
+    /// <summary>Marks this frame's back key as handled, so components that run later in the frame do not see it.</summary>
+    public void UseBackKey() => _backDown = false;
 }

@@ -27,14 +27,13 @@ public sealed class WholeGameTests
 
     private string? Scene => _host.Runtime.Scenes.ActiveScene?.name;
 
-    /// <summary>The button of that name under the named object, which must be showing.</summary>
+    /// <summary>The button of that name under the named object, which must be showing; a test ad covering it is closed first.</summary>
     private void Click(string button, string under)
     {
         CloseFullScreenAd();
         var parent = _host.Runtime.Objects.Single(o => o.name == under && !o.IsDestroyPending && o.activeInHierarchy);
         var target = parent.GetComponentsInChildren<Button>().Single(b => b.name == button);
-        Assert.True(target.Click(), $"'{button}' under '{under}' could not be clicked in {Scene}.");
-        _host.Step();
+        Assert.True(_host.Tap(target), $"'{button}' under '{under}' could not be clicked in {Scene}.");
     }
 
     /// <summary>A player closes a full-screen ad with the back key before touching the screen behind it.</summary>

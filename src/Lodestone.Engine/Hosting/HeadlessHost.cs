@@ -3,21 +3,32 @@ using System.Numerics;
 namespace Lodestone.Engine;
 
 /// <summary>
-/// Runs a runtime without a window: a fixed frame delta, a per-frame input script, and helpers to run
-/// for a while or until something holds. Taps, drags and key presses fill the same input record the
-/// window fills from its devices, so they reach the UI through the same hit test as a player's.
+/// Runs a runtime without a window on the engine's frame driver: a fixed frame delta, a per-frame input
+/// script, and helpers to run for a while or until something holds. Taps, drags and key presses fill the
+/// same input record the window fills from its devices, so they reach the UI through the same hit test.
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly FixedFrameClock _clock;
+
     public HeadlessHost(RuntimeServices? services = null, float frameDelta = 1f / 60f)
     {
         if (frameDelta <= 0f) throw new ArgumentOutOfRangeException(nameof(frameDelta), frameDelta, "The frame delta must be positive.");
-        Runtime = new Runtime(services ?? RuntimeServices.Recording()) { RethrowComponentErrors = true };
-        FrameDelta = frameDelta;
+        _clock = new FixedFrameClock(frameDelta);
+        Driver = new FrameDriver(new Runtime(services ?? RuntimeServices.Recording()), _clock) { RethrowComponentErrors = true };
+        Driver.BeforeStep = runtime => Script?.Invoke(runtime.Input);
     }
 
-    public Runtime Runtime { get; }
-    public float FrameDelta { get; set; }
+    /// <summary>The frame loop this host plugs a fixed clock, scripted input and no renderer into.</summary>
+    public FrameDriver Driver { get; }
+
+    public Runtime Runtime => Driver.Runtime;
+
+    public float FrameDelta
+    {
+        get => _clock.Delta;
+        set => _clock.Delta = value;
+    }
 
     /// <summary>Called before every frame with the runtime's input, to script axes and key presses.</summary>
     public Action<InputState>? Script { get; set; }
@@ -37,12 +48,7 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.InputRouter.Apply();
-            Script?.Invoke(Runtime.Input);
-            Runtime.Step(FrameDelta);
-        }
+        for (int i = 0; i < frames; i++) Driver.RunFrame();
     }
 
     /// <summary>Runs frames for <paramref name="realSeconds"/> of real time (game time follows the time scale).</summary>
@@ -63,9 +69,10 @@ public sealed class HeadlessHost
     /// <summary>Presses the back key for the next frame.</summary>
     public void PressBack() => Runtime.Input.PressBack();
 
-    /// <summary>Presses <paramref name="key"/> in one frame, which runs.</summary>
-    public void Press(InputKey key)
+    /// <summary>Presses <paramref name="key"/> in one frame, which runs, on the keyboard unless <paramref name="device"/> says otherwise.</summary>
+    public void Press(InputKey key, InputDevice device = InputDevice.Keyboard)
     {
+        Record.Device = device;
         Record.Press(key);
         Step();
     }
@@ -108,6 +115,7 @@ public sealed class HeadlessHost
     public Button? PointerDown(Vector2 screenPoint)
     {
         var button = Runtime.InputRouter.Pointer.HitTest(Runtime, ScreenSize, screenPoint).Button;
+        Record.Device = InputDevice.Pointer;
         Record.PointerPosition = screenPoint;
         Record.PointerPressed = true;
         Record.PointerDown = true;
