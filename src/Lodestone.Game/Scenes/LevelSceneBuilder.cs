@@ -251,6 +251,8 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(design);
         var root = runtime.CreateObject($"Level{design.Number}", parent);
         root.SetActive(false);
+        var info = root.AddComponent<LevelInfo>();
+        info.title = design.Title;
         var collectable = runtime.CreateObject("Collectable", root.transform);
         var nonCollectable = runtime.CreateObject("NonCollectable", root.transform);
 
