@@ -5,15 +5,15 @@ using Lodestone.Game.Level;
 namespace Lodestone.Game.Scenes;
 
 /// <summary>
-/// The level scene's extra read-outs: the cubes left under the level label, and the level's title shown when it
-/// starts.
+/// The level scene's extra read-outs: the cubes left under the level label, the level's title shown when it
+/// starts, and the clear's stars, time and best time in the completion popup.
 /// </summary>
 internal static class LevelHudFactory
 {
     private static readonly Color PillColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color BannerColor = new(0.1f, 0.12f, 0.2f, 0.72f);
 
-    public static void Create(Runtime runtime, Transform canvas, LevelsManager controller)
+    public static void Create(Runtime runtime, Transform canvas, LevelsManager controller, Transform completePanel)
     {
         var counter = Element(runtime, canvas, "CubesLeft", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(380f, 84f));
         Back(counter, PillColor, 0.5f);
@@ -29,6 +29,18 @@ internal static class LevelHudFactory
         nameBanner.controller = controller;
         nameBanner.label = bannerText;
         nameBanner.back = bannerBack;
+
+        var clock = controller.gameObject.AddComponent<LevelClock>();
+        clock.controller = controller;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Element(runtime, completePanel, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 115f, -8f), new Vector2(96f, 96f));
+            var image = Back(star, LevelClock.StarOff, 0f);
+            image.shape = ImageShape.Star;
+            clock.stars.Add(image);
+        }
+        clock.timeLabel = Label(runtime, completePanel, new Vector2(-205f, -322f), new Vector2(400f, 70f), 44f, LevelSceneUiFactory.TitleColor);
+        clock.bestLabel = Label(runtime, completePanel, new Vector2(205f, -322f), new Vector2(400f, 70f), 44f, LevelClock.BestColor);
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)

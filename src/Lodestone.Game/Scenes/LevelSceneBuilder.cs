@@ -253,6 +253,7 @@ public static class LevelSceneBuilder
         root.SetActive(false);
         var info = root.AddComponent<LevelInfo>();
         info.title = design.Title;
+        info.par = design.Par;
         var collectable = runtime.CreateObject("Collectable", root.transform);
         var nonCollectable = runtime.CreateObject("NonCollectable", root.transform);
 
