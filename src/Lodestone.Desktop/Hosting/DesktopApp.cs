@@ -13,6 +13,7 @@ public static class DesktopApp
     {
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
         if (LevelTools.Arenas(options) is not { } arenas) return 2;
+        if (options.RenderLevelsDirectory is { } sheets) return ContactSheets.Render(sheets, arenas);
         using var services = DesktopServices.Create(options, out string? error);
         if (services is null)
         {
