@@ -3,7 +3,7 @@ using Lodestone.Engine;
 namespace Lodestone.Game.Core;
 
 /// <summary>
-/// Each level's best clear time and stars, under keys of their own beside the saved progress: "grassbest7" holds
+/// Each level's best clear time and stars, in the records store beside the saved progress: "grassbest7" holds
 /// grass level 7's best time in milliseconds, "grassstars7" its stars (1 to 3); snow levels use "snowbest" and
 /// "snowstars". A missing key means the level has not been cleared.
 /// </summary>

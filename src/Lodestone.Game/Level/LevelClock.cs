@@ -42,8 +42,8 @@ public sealed class LevelClock : Component
         float par = index >= 0 && index < controller.levels.Count ? controller.levels[index].GetComponent<LevelInfo>()?.par ?? 0f : 0f;
         clearTime = Time.time - _started;
         earnedStars = LevelRecords.StarsFor(clearTime, par);
-        isNewBest = LevelRecords.Record(Services.Settings, arena, level, clearTime, earnedStars);
-        Show(LevelRecords.BestTime(Services.Settings, arena, level) ?? clearTime);
+        isNewBest = LevelRecords.Record(Services.Records, arena, level, clearTime, earnedStars);
+        Show(LevelRecords.BestTime(Services.Records, arena, level) ?? clearTime);
     }
 
     private void Show(double best)

@@ -17,7 +17,7 @@ public sealed class LevelTileStars : Component
 
     protected override void Start()
     {
-        shown = LevelRecords.Stars(Services.Settings, arena, level);
+        shown = LevelRecords.Stars(Services.Records, arena, level);
         for (int i = 0; i < stars.Count; i++) stars[i].color = i < shown ? Earned : Missing;
         gameObject.SetActive(shown > 0);
     }

@@ -45,12 +45,12 @@ public sealed class LevelRecordTests
         game.Host.Script = _ => pilot.Drive(game.Runtime);
         game.Play(1, 1);
         var clock = Clear(game);
-        int firstMs = game.Store.GetInt("grassbest1");
+        int firstMs = game.Host.Services.Records.GetInt("grassbest1");
         int stars = LevelRecords.StarsFor(clock.clearTime, 2f);
 
         Assert.Equal((int)Math.Round(clock.clearTime * 1000), firstMs);
         Assert.InRange(stars, 1, 2);
-        Assert.Equal(stars, game.Store.GetInt("grassstars1"));
+        Assert.Equal(stars, game.Host.Services.Records.GetInt("grassstars1"));
         Assert.True(clock.isNewBest);
         Assert.Equal("New best time!", clock.bestLabel!.text);
         Assert.Equal($"Time {clock.clearTime:0.0} s", clock.timeLabel!.text);
@@ -59,8 +59,8 @@ public sealed class LevelRecordTests
         Assert.All(clock.stars, s => Assert.True(s.gameObject.activeInHierarchy));
 
         // A best of 1 ms and three stars cannot be beaten: the replay keeps both and says what the best is.
-        game.Store.SetInt("grassbest1", 1);
-        game.Store.SetInt("grassstars1", 3);
+        game.Host.Services.Records.SetInt("grassbest1", 1);
+        game.Host.Services.Records.SetInt("grassstars1", 3);
         int built = game.ScenesBuilt;
         game.Controller.OnReplayButtonClicked();
         game.Host.Step();
@@ -68,7 +68,7 @@ public sealed class LevelRecordTests
         clock = Clear(game);
         Assert.False(clock.isNewBest);
         Assert.Equal("Best 0.0 s", clock.bestLabel!.text);
-        Assert.Equal((1, 3), (game.Store.GetInt("grassbest1"), game.Store.GetInt("grassstars1")));
+        Assert.Equal((1, 3), (game.Host.Services.Records.GetInt("grassbest1"), game.Host.Services.Records.GetInt("grassstars1")));
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public sealed class LevelRecordTests
         game.Start("Splash");
         GameManager.instance!.currentSelectedArena = 2;
         game.Store.SetInt("snowlevelsunlocked", 5);
-        game.Store.SetInt("snowstars1", 3);
-        game.Store.SetInt("snowstars2", 1);
-        game.Store.SetInt("grassstars3", 2);
+        game.Runtime.Services.Records.SetInt("snowstars1", 3);
+        game.Runtime.Services.Records.SetInt("snowstars2", 1);
+        game.Runtime.Services.Records.SetInt("grassstars3", 2);
         game.Start("LevelSelection");
 
         int[] shown = Enumerable.Range(1, 5).Select(n => Stars(game, n)).ToArray();
