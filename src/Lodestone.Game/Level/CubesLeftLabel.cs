@@ -16,7 +16,8 @@ public sealed class CubesLeftLabel : Component
     protected override void Update()
     {
         var state = GameManager.instance;
-        if (controller is null || label is null || state is null) return;
+        // Once the level is decided the count stands: a switching cube may still turn yellow after the clear.
+        if (controller is null || label is null || state is null || state.GameComplete) return;
         int index = state.currentSelectedLevel - 1;
         if (index < 0 || index >= controller.levels.Count) return;
         var level = controller.levels[index].transform;
