@@ -16,12 +16,13 @@ public sealed class CubesLeftLabel : Component
     protected override void Update()
     {
         var state = GameManager.instance;
-        // Once the level is decided the count stands: a switching cube may still turn yellow after the clear.
-        if (controller is null || label is null || state is null || state.GameComplete) return;
+        if (controller is null || label is null || state is null) return;
         int index = state.currentSelectedLevel - 1;
         if (index < 0 || index >= controller.levels.Count) return;
         var level = controller.levels[index].transform;
-        cubesLeft = level.childCount > 0 ? level.GetChild(0).childCount : 0;
+        // A cleared level has none left, even if a switching cube turns yellow again after the clear.
+        if (state.isLevelCompleted) cubesLeft = 0;
+        else if (!state.GameComplete) cubesLeft = level.childCount > 0 ? level.GetChild(0).childCount : 0;
         if (cubesLeft == _shown) return;
         _shown = cubesLeft;
         label.text = cubesLeft == 1 ? "1 cube left" : $"{cubesLeft} cubes left";
