@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 
@@ -8,16 +7,20 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (MinimalWindow.Requested) return MinimalWindow.Run();
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {
             Console.Error.WriteLine(parsed.Error);
-            return 2;
+            return ExitCodes.BadFlag;
         }
         if (parsed.Options!.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+        if (parsed.Options.Version)
+        {
+            Console.WriteLine($"{WindowHost.Title} {GameVersion.Text}");
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

@@ -45,6 +45,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         TimedCalls = new TimedCalls(this);
         Sequences = new Sequences(this);
+        InputRouter = new InputRouter(this);
     }
 
     /// <summary>
@@ -56,6 +57,7 @@ public sealed class Runtime
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
+    public InputRouter InputRouter { get; }
     public SceneManager Scenes { get; }
     public TimedCalls TimedCalls { get; }
     public Sequences Sequences { get; }
@@ -236,6 +238,19 @@ public sealed class Runtime
         Current = this;
         Dispatcher.Drain(this);
         Time.BeginFrame(realDelta);
+        // While something owns the screen the game stands still; the frame systems still run, on zero game time.
+        if (!Time.IsHeld) RunGameTurn();
+        foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
+        Services.Audio.Sync();
+
+        RunDelayedDestroys();
+        EndOfFrame();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+    }
+
+    private void RunGameTurn()
+    {
         Lifecycle.RunPendingStarts();
 
         RunFixedSteps();
@@ -250,13 +265,6 @@ public sealed class Runtime
 
         TimedCalls.RunDue();
         Sequences.RunDue();
-        foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
-        Services.Audio.Sync();
-
-        RunDelayedDestroys();
-        EndOfFrame();
-        Scenes.ProcessPendingLoad();
-        Input.EndFrame();
     }
 
     private void RunFixedSteps()

@@ -104,7 +104,7 @@ public sealed class AdMobSandboxTests
         var screen = Assert.Single(_f.Networks.Screens);
         Assert.Equal("Test ad — AdMob", screen.Root.GetComponentsInChildren<Text>().First().text);
         Assert.False(ad.IsLoaded());
-        screen.CloseButton.Click();
+        _f.Host.Tap(screen.CloseButton);
         _f.Host.Step();
 
         Assert.Empty(_f.Networks.Screens);

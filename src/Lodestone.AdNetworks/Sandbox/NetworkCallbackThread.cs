@@ -60,6 +60,22 @@ public sealed class NetworkCallbackThread
         }
     }
 
+    /// <summary>
+    /// Logs a listener's fault. This runs on a pool thread, where anything thrown ends the process, and
+    /// it may run after the game has shut its services down, so a log that fails here is let go.
+    /// </summary>
+    private void Report(Exception fault)
+    {
+        try
+        {
+            _log.Error($"A {_network} listener failed on the network's callback thread: {fault}");
+        }
+        catch (Exception)
+        {
+            // Nowhere is left to report to; the fault is kept in Faults all the same.
+        }
+    }
+
     private void Drain()
     {
         while (true)
@@ -82,7 +98,7 @@ public sealed class NetworkCallbackThread
             catch (Exception e)
             {
                 lock (_gate) _faults.Add(e);
-                _log.Error($"A {_network} listener failed on the network's callback thread: {e}");
+                Report(e);
             }
             lock (_gate)
             {

@@ -10,6 +10,14 @@ public static class GameScenes
     public static void Register(SceneManager scenes, Func<int, ArenaDesign>? levels = null)
     {
         SceneCatalog.Register(scenes, levels);
-        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
+        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
+    }
+
+    /// <summary>The scene names in build order, known without a data folder or any other service of a run.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        var runtime = new Runtime(RuntimeServices.Recording());
+        Register(runtime.Scenes);
+        return Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf).ToArray();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Input;
 using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Platform;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
@@ -13,7 +14,7 @@ namespace Lodestone.Desktop.Hosting;
 /// The game in a window: reads the devices, steps the engine one frame, draws the 3D view and the UI over
 /// it, until the window closes, the game quits or the asked number of frames has run.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 {
     public const string Title = "Lodestone";
     /// <summary>Seconds the window stays up after the pilot's last level, so its outcome popup can be seen.</summary>
@@ -28,41 +29,51 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private readonly RememberedWindow _remembered;
+    private AutoplayRun? _autoplay;
+    private bool _reportFirstFrame;
+    private int _frame;
+    private float _lingered;
+    private bool _last;
+    private FramePacer? _pacer;
+    private MsaaTarget? _msaa;
+    private WorldRenderer? _world;
+    private bool _firstFrameDrawn;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
         _options = options;
         _services = services;
         _runtime = runtime;
+        _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
+        if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Asking fontconfig starts two processes; they run while the window opens.
-        var regularFont = FontLocator.Start("sans");
-        var boldFont = FontLocator.Start("sans:bold");
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            FontLocator.Finish(regularFont);
-            FontLocator.Finish(boldFont);
-            return;
-        }
+        // The font search runs while the window opens.
+        var regularFont = FontLocator.FindAsync(bold: false);
+        var boldFont = FontLocator.FindAsync(bold: true);
+        var (width, height) = _remembered.OpeningSize;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        World = new WorldRenderer();
-        Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
+        _remembered.Restore();
+        Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
-        if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
     }
 
-    public WorldRenderer? World { get; }
+    /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>
+    public WorldRenderer World => _world ??= OpenWorld();
     public FontSet? Fonts { get; }
     public UiRenderer? Ui { get; }
     public DeviceInput? Input { get; }
-    public bool IsOpen => World is not null;
+    public bool IsOpen => Fonts is not null;
 
     /// <summary>Opens the window; null (after one log line) when no window can be opened on this machine.</summary>
     public static WindowHost? Open(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync = true)
@@ -80,41 +91,73 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public int Run(AutoplayRun? autoplay = null)
     {
-        bool reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
-        int frame = 0;
-        float lingered = 0f;
-        while (!Raylib.WindowShouldClose() && !_services.Application.QuitRequested)
+        _autoplay = autoplay;
+        _pacer = FramePacer.ForCurrentMonitor();
+        _reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
+        IFrameClock clock = _options.FixedStep ? new FixedFrameClock(1f / 60f) : new WindowClock();
+        var driver = new FrameDriver(_runtime, clock, this, this)
         {
-            HandleWindowKeys();
-            Input!.Update(_runtime);
-            autoplay?.BeforeFrame(_runtime);
-            float delta = _options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
-            _runtime.Step(delta);
-
-            frame++;
-            if (autoplay is { IsFinished: true }) lingered += delta;
-            bool last = (_options.Frames is int n && frame >= n) || lingered >= AutoplayLinger;
-            Raylib.BeginDrawing();
-            DrawFrame(_services.Shake.Advance(delta));
-            if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-            Raylib.EndDrawing();
-            if (frame == 1 && reportFirstFrame) Console.WriteLine("first-frame");
-            if (last) break;
-        }
+            BeforeStep = runtime =>
+            {
+                Input!.ApplyScriptedAxes(runtime);
+                autoplay?.BeforeFrame(runtime);
+            },
+        };
+        driver.Run(() => !_last && !Raylib.WindowShouldClose() && !_services.Application.QuitRequested);
         return 0;
+    }
+
+    void IInputSource.Read(FrameInput record)
+    {
+        _remembered.Track();
+        Input!.Read(record);
+        HandleWindowKeys();
+    }
+
+    void IFrameRenderer.Render(Runtime runtime, float delta)
+    {
+        _frame++;
+        if (_autoplay is { IsFinished: true }) _lingered += delta;
+        _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
+        Raylib.BeginDrawing();
+        _msaa?.Begin();
+        DrawFrame(_services.Shake.Advance(delta));
+        _msaa?.Resolve();
+        if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+        else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        Raylib.EndDrawing();
+        if (_frame == 1 && _reportFirstFrame) Console.WriteLine("first-frame");
+        if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
+        if (_frame == 1 && !_last) AfterFirstFrame();
+    }
+
+    /// <summary>What the first frame could do without: multisampling and the 3D renderer, made while it is on screen.</summary>
+    private void AfterFirstFrame()
+    {
+        _firstFrameDrawn = true;
+        if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+        _ = World;
+    }
+
+    private WorldRenderer OpenWorld()
+    {
+        var world = new WorldRenderer();
+        if (!world.ShadowsAvailable) _services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
+        return world;
     }
 
     public void DrawFrame(Vector3 shake)
     {
-        World!.Draw(_runtime, shake);
+        if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
+        else World.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
+        SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 
@@ -159,8 +202,10 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _remembered.Save();
+        _msaa?.Dispose();
         Fonts?.Dispose();
-        World?.Dispose();
+        _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -1,20 +1,16 @@
 using System.Numerics;
-using Lodestone.Desktop.UI;
 using Lodestone.Engine;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, the gamepad and the pointer once a frame and hands the engine its axes and back key.
-/// The on-screen joystick wins while it is held, then the keys (WASD, arrows), then the gamepad's left stick.
-/// Each device reads in [-1, 1]; full tilt is handed on as the engine's whole axis range.
+/// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
+/// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
-
-    public PointerRouter Pointer { get; } = new();
 
     /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
     public Vector2? ScriptedAxes { get; init; }
@@ -26,46 +22,92 @@ public sealed class DeviceInput
     public ScriptedDrag? ScriptedPointer { get; init; }
 
     private bool _scriptedPressed;
+    private bool _hadFocus;
+    private readonly KeyPresses _keys = new();
+    private readonly StickSteps _stick = new();
+    private Vector2 _lastPointer;
+    private bool _padPressed;
 
-    public void Update(Runtime runtime)
+    public void Read(FrameInput record)
     {
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ReadPointer(runtime, screen);
+        ArgumentNullException.ThrowIfNull(record);
+        record.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadPointer(record);
+        record.KeyAxes = KeyAxes();
+        record.StickAxes = StickAxes();
+        _keys.Read();
+        _padPressed = false;
+        record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
+        ReadFocusKeys(record);
+        NoteDevice(record);
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        record.FocusLost = _hadFocus && !focused;
+        _hadFocus = focused;
+    }
 
-        var axes = ScriptedAxes ?? ToAxes(Pointer.ActiveJoystick?.Value, KeyAxes(), StickAxes());
+    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
+    public void ApplyScriptedAxes(Runtime runtime)
+    {
+        if (ScriptedAxes is not { } axes) return;
         runtime.Input.SetAxis(InputState.Horizontal, axes.X);
         runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
-            runtime.Input.PressBack();
     }
 
-    /// <summary>
-    /// The engine's axes from the devices' readings in [-1, 1]: the held joystick, else the keys, else the stick,
-    /// scaled so that full tilt reaches <see cref="InputState.AxisRange"/>.
-    /// </summary>
-    public static Vector2 ToAxes(Vector2? joystick, Vector2 keys, Vector2 stick)
+    /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
+    private void NoteDevice(FrameInput record)
     {
-        var direction = joystick ?? (keys != Vector2.Zero ? keys : stick);
-        return Vector2.Clamp(direction, -Vector2.One, Vector2.One) * InputState.AxisRange;
+        if (_keys.Any || record.KeyAxes != Vector2.Zero) record.Device = InputDevice.Keyboard;
+        else if (record.StickAxes != Vector2.Zero || _padPressed)
+            record.Device = InputDevice.Gamepad;
+        else if (record.PointerPressed || record.PointerPosition != _lastPointer) record.Device = InputDevice.Pointer;
+        _lastPointer = record.PointerPosition;
     }
 
-    private void ReadPointer(Runtime runtime, Vector2 screen)
+    /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
+    public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
+
+    private void ReadPointer(FrameInput record)
     {
         if (ScriptedPointer is { } drag)
         {
             bool first = !_scriptedPressed;
             _scriptedPressed = true;
-            Pointer.Update(runtime, screen, first ? drag.From : drag.To, pressed: first, down: true, released: false);
+            record.PointerPosition = first ? drag.From : drag.To;
+            record.PointerPressed = first;
+            record.PointerDown = true;
+            record.PointerReleased = false;
             return;
         }
         bool touching = Raylib.GetTouchPointCount() > 0;
-        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        Pointer.Update(runtime, screen, position, pressed, down || pressed, released);
+        record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        record.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || record.PointerPressed;
+        record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+    }
+
+    private void ReadFocusKeys(FrameInput record)
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Alt+Enter belongs to the window (full screen), not to the UI.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool tab = _keys.Pressed(KeyboardKey.Tab);
+        var stick = _stick.Read(StickAxes());
+        record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
+        record.Down = _keys.Pressed(KeyboardKey.Down) || _keys.Pressed(KeyboardKey.S) || Pad(GamepadButton.LeftFaceDown) || stick.Y < 0f;
+        record.Left = _keys.Pressed(KeyboardKey.Left) || _keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft) || stick.X < 0f;
+        record.Right = _keys.Pressed(KeyboardKey.Right) || _keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight) || stick.X > 0f;
+        record.Tab = tab && !shift;
+        record.ShiftTab = tab && shift;
+        record.Confirm = (!alt && _keys.Pressed(KeyboardKey.Enter)) || _keys.Pressed(KeyboardKey.KpEnter)
+            || _keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Pause = Pad(GamepadButton.MiddleRight);
+    }
+
+    private bool Pad(GamepadButton button)
+    {
+        bool pressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+        _padPressed |= pressed;
+        return pressed;
     }
 
     private static Vector2 KeyAxes()

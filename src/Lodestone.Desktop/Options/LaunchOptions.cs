@@ -11,8 +11,11 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Stop after this many frames; the frames then advance game time by a fixed 1/60 s each, so runs repeat exactly.</summary>
+    /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Every window frame advances game time by a fixed 1/60 s, whatever it took, so runs repeat exactly.</summary>
+    public bool FixedStep { get; init; }
 
     /// <summary>PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
@@ -22,6 +25,12 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Banners sit at the bottom of the window instead of the top.</summary>
+    public bool BannerAtBottom { get; init; }
+
+    /// <summary>True when --window set the size: the run then neither restores nor remembers the window.</summary>
+    public bool WindowGiven { get; init; }
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
@@ -35,4 +44,5 @@ public sealed record LaunchOptions
     /// <summary>A folder to draw one contact sheet per arena into.</summary>
     public string? RenderLevelsDirectory { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

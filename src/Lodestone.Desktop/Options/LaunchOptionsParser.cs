@@ -15,14 +15,16 @@ public static class LaunchOptionsParser
 
     public static string Usage => """
         Usage: Lodestone [flags]
-          --headless                 run without a window
-          --frames N                 stop after N frames (fixed 1/60 s of game time each)
+          --headless                 run without a window (every frame is 1/60 s of game time)
+          --frames N                 stop after N frames
+          --fixed-step               every window frame is 1/60 s of game time, so runs repeat exactly
           --screenshot FILE          save a PNG of the window after the last frame
           --data DIR                 folder for settings, log and screenshots
           --seed N                   seed of the random numbers
           --window WxH               window size in pixels (default 540x960)
           --fullscreen               start in borderless full screen (F11 or Alt+Enter toggles)
           --scene NAME               start in the scene NAME
+          --banner top|bottom        the edge of the window the ad banners sit on (default top)
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
@@ -30,7 +32,8 @@ public static class LaunchOptionsParser
           --check-levels FILE        validate a level file, play each level with the exact pilot and the
                                      human model, print a table; exit 0 when every level is valid and cleared
           --render-levels DIR        draw one contact sheet per arena (each level's start, numbered) into DIR
-          --bench                    measure frame times against a bare drawing loop and print them
+          --bench                    the benches left the game: prints their command, exits with 2
+          --version                  print the game's version
           --help                     show this list
         """;
 
@@ -50,7 +53,16 @@ public static class LaunchOptionsParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--bench": options = options with { Bench = true }; break;
+                case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
+                case "--banner":
+                    if (Value(args, ref i, flag, out var side, ref error))
+                    {
+                        if (side is "top" or "bottom") options = options with { BannerAtBottom = side == "bottom" };
+                        else error = $"--banner needs top or bottom, not '{side}'.";
+                    }
+                    break;
                 case "--frames":
                     if (Value(args, ref i, flag, out var frames, ref error) && ParsePositive(frames, flag, out int n, ref error))
                         options = options with { Frames = n };
@@ -74,7 +86,7 @@ public static class LaunchOptionsParser
                     break;
                 case "--window":
                     if (Value(args, ref i, flag, out var size, ref error) && ParseWindow(size, out int w, out int h, ref error))
-                        options = options with { WindowWidth = w, WindowHeight = h };
+                        options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--autoplay":
                     if (Value(args, ref i, flag, out var range, ref error) && ParseAutoplay(range, out var autoplay, ref error))

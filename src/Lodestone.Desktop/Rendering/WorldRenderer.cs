@@ -55,13 +55,21 @@ public sealed class WorldRenderer : IDisposable
         _materials.SetLight(lightDirection, lightColour, ambient, light?.shadowStrength ?? 0f, shadows, lightViewProjection);
 
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Raylib.BeginMode3D(Coordinates.ToRaylib(camera.transform, camera.fieldOfView, shakeOffset));
+        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        Raylib.BeginMode3D(Coordinates.ToRaylib(camera.transform, camera.FieldOfViewFor(aspect), shakeOffset));
         for (int shape = 0; shape < _lit.Length; shape++)
         {
             var batch = _lit[shape];
             if (batch.Count > 0) Raylib.DrawMeshInstanced(_meshes[shape], _materials.Lit, batch.Items, batch.Count);
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Only the sky of the scene's first camera, before the renderer exists.</summary>
+    public static void DrawSkyOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        DrawSky(runtime.FindObjectOfType<Camera>() is { enabled: true } camera ? camera.backgroundColor : DefaultSky);
     }
 
     private static void DrawSky(EngineColor sky)
@@ -158,6 +166,7 @@ public sealed class WorldRenderer : IDisposable
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, radius * 0.5f, radius * 3.5f);
 
         Rlgl.DrawRenderBatchActive();
+        uint frameTarget = Rlgl.GetActiveFramebuffer();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_materials.ShadowFramebuffer);
@@ -174,7 +183,7 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(frameTarget);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);

@@ -13,14 +13,15 @@ public sealed class RuntimeServices
     public required IUrlOpener Urls { get; init; }
     public required IVibration Vibration { get; init; }
     public required IApplication Application { get; init; }
+    public IWindowMode Window { get; init; } = new RecordingWindowMode();
 
     /// <summary>Services that do nothing outward and remember what they were asked: for tests and headless runs.</summary>
     public static RuntimeServices Recording(int seed = 1, ISettingsStore? settings = null, ILog? log = null) => new()
     {
         Settings = settings ?? new MemorySettingsStore(),
-        Log = log ?? new CapturedLog(),
+        Log = log ??= new CapturedLog(),
         Random = new SeededRandom(seed),
-        Audio = new AudioService(new RecordingAudioDevice()),
+        Audio = new AudioService(new RecordingAudioDevice(), log),
         Urls = new RecordingUrlOpener(),
         Vibration = new RecordingVibration(),
         Application = new RecordingApplication(),

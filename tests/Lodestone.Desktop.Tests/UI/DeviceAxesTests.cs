@@ -1,7 +1,5 @@
 using System.Numerics;
-using Lodestone.Desktop.Input;
 using Lodestone.Desktop.Tests.Window;
-using Lodestone.Desktop.UI;
 using Lodestone.Engine;
 using Lodestone.Game.Scenes;
 
@@ -25,7 +23,7 @@ public sealed class DeviceAxesTests
     [MemberData(nameof(Readings))]
     public void Full_tilt_of_the_joystick_keys_or_stick_reaches_the_engines_whole_axis_range(Vector2? joystick, Vector2 keys, Vector2 stick, Vector2 expected)
     {
-        Assert.Equal(expected, DeviceInput.ToAxes(joystick, keys, stick));
+        Assert.Equal(expected, InputRouter.ToAxes(joystick, keys, stick));
     }
 
     [Fact]
@@ -43,7 +41,7 @@ public sealed class DeviceAxesTests
             var boardHit = router.HitTest(runtime, screen, board);
             router.Update(runtime, screen, board, pressed: true, down: true, released: false);
             router.Update(runtime, screen, board + new Vector2(400, 0), pressed: false, down: true, released: false);
-            var axes = DeviceInput.ToAxes(router.ActiveJoystick?.Value, Vector2.Zero, Vector2.Zero);
+            var axes = InputRouter.ToAxes(router.ActiveJoystick?.Value, Vector2.Zero, Vector2.Zero);
             return (boardHit, pauseHit, axes);
         });
 

@@ -24,7 +24,7 @@ public sealed class WindowScreenshotTests : IDisposable
     {
         string shot = Path.Combine(_folder, scene + ".png");
         var outcome = GameProcess.Run(
-            ["--scene", scene, "--frames", $"{frames}", "--screenshot", shot, "--data", Path.Combine(_folder, "data"), "--window", $"{Width}x{Height}"],
+            ["--scene", scene, "--frames", $"{frames}", "--fixed-step", "--screenshot", shot, "--data", Path.Combine(_folder, "data"), "--window", $"{Width}x{Height}"],
             environment);
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot; output: {outcome.Output} {outcome.Errors}");

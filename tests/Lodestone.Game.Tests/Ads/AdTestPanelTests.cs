@@ -19,7 +19,7 @@ public sealed class AdTestPanelTests
     }
 
     private static void Press(AdsFixture f, string button) =>
-        Assert.True(f.Runtime.Find(button)!.GetComponent<Button>()!.Click(), $"The panel's button '{button}' did not take the click.");
+        Assert.True(f.Host.Tap(f.Runtime.Find(button)!.GetComponent<Button>()!), $"The panel's button '{button}' did not take the click.");
 
     [Theory]
     [InlineData("ShowBanner", "AdMob.ShowBanner()")]
@@ -51,7 +51,8 @@ public sealed class AdTestPanelTests
         var f = PanelOpen();
 
         Press(f, "ShowInterstitial");
-        Press(f, "ShowInterstitial");
+        // The first ad now covers the panel, so no tap reaches the button again; the second press comes straight.
+        Assert.True(f.Runtime.Find("ShowInterstitial")!.GetComponent<Button>()!.Click());
 
         Assert.Equal(2, f.Calls().Count(c => c.StartsWith("AdMob.CreateInterstitial", StringComparison.Ordinal)));
         Assert.Single(f.Networks.Screens);

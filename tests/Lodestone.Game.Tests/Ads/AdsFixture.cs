@@ -12,7 +12,8 @@ namespace Lodestone.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdsFixture
 {
-    public AdsFixture(Action<AdsManager>? configure = null, int seed = 1, int? storedConsent = null)
+    /// <param name="mainMenu">Builds the main menu the splash hands over to; an empty scene by default.</param>
+    public AdsFixture(Action<AdsManager>? configure = null, int seed = 1, int? storedConsent = null, Action<Runtime>? mainMenu = null)
     {
         GameStatics.Reset();
         if (storedConsent is int consent) Store.SetInt("GDPRPolicy", consent);
@@ -20,7 +21,7 @@ internal sealed class AdsFixture
         Networks = AdNetworkClients.Of(Host.Runtime);
         var scenes = Host.Runtime.Scenes;
         scenes.Register("Splash", r => AdsSetup.AddAdsManager(r, configure));
-        scenes.Register("MainMenu", static _ => { });
+        scenes.Register("MainMenu", mainMenu ?? (static _ => { }));
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -47,7 +48,7 @@ internal sealed class AdsFixture
     }
 
     /// <summary>The player presses Agree or Decline on the consent dialog.</summary>
-    public void Answer(bool agree) => DialogButton(agree ? "Agree" : "Decline").Click();
+    public void Answer(bool agree) => Host.Tap(DialogButton(agree ? "Agree" : "Decline"));
 
     public Button DialogButton(string name) =>
         Dialog.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name);

@@ -53,6 +53,8 @@ public sealed class ConsentAndStartupTests
         f.Run(1f);
 
         f.Answer(agree);
+        // The tap's release frame has already run since the answer.
+        float sinceAnswer = f.Host.FrameDelta;
 
         Assert.Equal(stored, f.Store.GetInt("GDPRPolicy"));
         Assert.Equal(chartboostConsent, f.Networks.Chartboost.Consent);
@@ -60,7 +62,7 @@ public sealed class ConsentAndStartupTests
         Assert.Equal(("gdpr", unityConsent), (metaData.Category, metaData.Values["consent"]));
         Assert.False(f.Dialog.activeInHierarchy);
 
-        f.Run(0.28f);
+        f.Run(0.28f - sinceAnswer);
         Assert.Equal(0, f.CountCalls("Audience Network.CreateAdView(lodestone-sandbox-banner, BannerHeight50)"));
         f.Run(0.04f);
         Assert.Equal(1, f.CountCalls("Audience Network.CreateAdView(lodestone-sandbox-banner, BannerHeight50)"));
@@ -168,7 +170,7 @@ public sealed class ConsentAndStartupTests
 
         f.Manager.RateUs();
         f.Manager.PrivacyPolicy();
-        f.DialogButton("PrivacyLink").Click();
+        f.Host.Tap(f.DialogButton("PrivacyLink"));
         f.Manager.MoreApps();
 
         Assert.Equal(["https://lodestone.example/rate", "https://lodestone.example/privacy-policy", "https://lodestone.example/privacy-policy"], urls.Opened);

@@ -128,12 +128,12 @@ public sealed class HurdleTests
         _fixture.Host.RunFor(0.2f);
         var parts = Enumerable.Range(1, 4).Select(n => Hurdle(n).transform).ToArray();
 
-        _fixture.Scene.Ui.PauseButton.Click();
+        _fixture.Host.Tap(_fixture.Scene.Ui.PauseButton);
         var frozen = parts.Select(t => (t.position, t.rotation)).ToArray();
         _fixture.Host.RunFor(1f);
         Assert.Equal(frozen, parts.Select(t => (t.position, t.rotation)).ToArray());
 
-        _fixture.Scene.Ui.PauseResume.Click();
+        _fixture.Host.Tap(_fixture.Scene.Ui.PauseResume);
         _fixture.Host.RunFor(0.2f);
         Assert.NotEqual(frozen, parts.Select(t => (t.position, t.rotation)).ToArray());
     }

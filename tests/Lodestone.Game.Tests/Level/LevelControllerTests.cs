@@ -156,10 +156,29 @@ public sealed class LevelControllerTests
         Assert.Equal((frozenAt, magnetAt), (_fixture.GameTime, _fixture.Magnet.transform.position));
         Assert.True(ui.PausePanel.activeSelf);
 
-        Assert.True(ui.PauseResume.Click());
+        Assert.True(_fixture.Host.Tap(ui.PauseResume));
         Assert.Equal((1f, false, true, 1), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf, _fixture.Controller.canShowPausePanel, _fixture.Clicks));
 
         _fixture.Host.PressBack();
+        _fixture.Host.Step();
+        Assert.True(ui.PausePanel.activeSelf);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_as_the_back_key_does_and_only_once_until_resumed()
+    {
+        _fixture.Play(1, 1);
+        _fixture.RunUntilSteering();
+        var ui = _fixture.Scene.Ui;
+
+        _fixture.Host.Record.FocusLost = true;
+        _fixture.Host.Step();
+        Assert.Equal((0f, true, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf, _fixture.Controller.canShowPausePanel));
+
+        Assert.True(ui.PauseResume.Click());
+        _fixture.Host.Step(5);
+        Assert.Equal((1f, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf));
+        _fixture.Host.Record.FocusLost = true;
         _fixture.Host.Step();
         Assert.True(ui.PausePanel.activeSelf);
     }
@@ -171,7 +190,7 @@ public sealed class LevelControllerTests
         _fixture.RunUntilSteering();
         var ui = _fixture.Scene.Ui;
 
-        Assert.True(ui.PauseButton.Click());
+        Assert.True(_fixture.Host.Tap(ui.PauseButton));
         Assert.Equal((0f, true, true, 1), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf, _fixture.Controller.canShowPausePanel, _fixture.Clicks));
 
         _fixture.Host.PressBack();
@@ -197,10 +216,10 @@ public sealed class LevelControllerTests
     {
         _fixture.Play(1, 2);
         _fixture.RunUntilSteering();
-        _fixture.Scene.Ui.PauseButton.Click();
+        _fixture.Host.Tap(_fixture.Scene.Ui.PauseButton);
         var before = _fixture.Scene;
 
-        Assert.True(before.Ui.PauseReplay.Click());
+        Assert.True(_fixture.Host.Tap(before.Ui.PauseReplay));
         _fixture.Host.Step();
 
         Assert.NotSame(before, _fixture.Scene);
@@ -219,7 +238,7 @@ public sealed class LevelControllerTests
         Assert.True(_fixture.Host.RunUntil(() => _fixture.Scene.Ui.CompletePopup.activeSelf, 3f));
         int built = _fixture.ScenesBuilt;
 
-        Assert.True(_fixture.Scene.Ui.CompleteNext.Click());
+        Assert.True(_fixture.Host.Tap(_fixture.Scene.Ui.CompleteNext));
         _fixture.Host.Step(2);
 
         Assert.Equal((expectedScene, expectedLevel, 1), (_fixture.ActiveScene, _fixture.State.currentSelectedLevel, _fixture.Clicks));
@@ -238,7 +257,7 @@ public sealed class LevelControllerTests
         _fixture.Host.PressBack();
         _fixture.Host.Step();
 
-        Assert.True(_fixture.Scene.Ui.PauseHome.Click());
+        Assert.True(_fixture.Host.Tap(_fixture.Scene.Ui.PauseHome));
         _fixture.Host.Step();
 
         Assert.Equal((SceneNames.ArenaSelection, 1f, 1), (_fixture.ActiveScene, _fixture.Runtime.Time.timeScale, _fixture.Clicks));
@@ -256,11 +275,11 @@ public sealed class LevelControllerTests
         Assert.Equal((false, true), (ui.SoundOnButton.gameObject.activeSelf, ui.SoundOffButton.gameObject.activeSelf));
         Assert.False(_fixture.Sound.isMusicOn);
 
-        Assert.True(ui.SoundOffButton.Click());
+        Assert.True(_fixture.Host.Tap(ui.SoundOffButton));
         Assert.Equal((true, 0.2f, 1, 1), (_fixture.Sound.isMusicOn, _fixture.Sound.backgroundLoop!.volume, _fixture.Store.GetInt("Music"), _fixture.Clicks));
         Assert.Equal((true, false), (ui.SoundOnButton.gameObject.activeSelf, ui.SoundOffButton.gameObject.activeSelf));
 
-        Assert.True(ui.SoundOnButton.Click());
+        Assert.True(_fixture.Host.Tap(ui.SoundOnButton));
         Assert.Equal((false, 0f, 0, 1), (_fixture.Sound.isMusicOn, _fixture.Sound.backgroundLoop.volume, _fixture.Store.GetInt("Music"), _fixture.Clicks));
         Assert.Equal((false, true), (ui.SoundOnButton.gameObject.activeSelf, ui.SoundOffButton.gameObject.activeSelf));
     }
@@ -275,7 +294,7 @@ public sealed class LevelControllerTests
         {
             Assert.True(_fixture.Host.RunUntil(() => _fixture.Scene.Ui.CompletePopup.activeSelf, 3f));
             requestsAfterEachEnd.Add((_fixture.InterstitialRequests, GameManager.isAdShow));
-            Assert.True((end < 2 ? _fixture.Scene.Ui.CompleteReplay : _fixture.Scene.Ui.CompleteHome).Click());
+            Assert.True(_fixture.Host.Tap(end < 2 ? _fixture.Scene.Ui.CompleteReplay : _fixture.Scene.Ui.CompleteHome));
             _fixture.Host.Step();
         }
         Assert.Equal(SceneNames.ArenaSelection, _fixture.ActiveScene);

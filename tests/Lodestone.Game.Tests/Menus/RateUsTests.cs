@@ -23,6 +23,9 @@ public sealed class RateUsTests
     private void PlayOnce()
     {
         _game.Start("MainMenu");
+        // A due popup comes before the play button has slid in, and covers it until put away.
+        _game.RunFor(1.6f);
+        if (_game.IsShown("RateUsPopup")) Assert.True(_game.Click("NotNowButton"));
         Assert.True(_game.Click("PlayButton"));
         Assert.Equal("ArenaSelection", _game.ActiveScene);
     }
@@ -31,8 +34,7 @@ public sealed class RateUsTests
     {
         if (count == 0) return;
         var star = _game.Find($"Star{count}").GetComponent<Button>()!;
-        star.PointerDown();
-        star.PointerUp();
+        Assert.True(_game.Host.Tap(star));
     }
 
     [Fact]
@@ -130,11 +132,11 @@ public sealed class RateUsTests
         var highlights = Enumerable.Range(1, 5).Select(i => _game.Find($"Star{i}").transform.GetChild(0).gameObject).ToArray();
         var star3 = _game.Find("Star3").GetComponent<Button>()!;
 
-        star3.PointerDown();
+        Assert.Same(star3, _game.Host.PointerDown(PointerRouter.ScreenCentreOf(star3.transform, _game.Host.ScreenSize)!.Value));
         Assert.All(highlights, h => Assert.True(h.activeSelf));
         Assert.Equal([1f, 1f, 1f, 0.5f, 0.5f], highlights.Select(h => h.GetComponent<Image>()!.color.a));
 
-        star3.PointerUp();
+        _game.Host.PointerUp();
         Assert.Equal([true, true, true, false, false], highlights.Select(h => h.activeSelf));
         Assert.Equal([1f, 1f, 1f, 1f, 1f], highlights.Select(h => h.GetComponent<Image>()!.color.a));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Support;
@@ -14,8 +15,10 @@ internal sealed class MenuHost
 
     /// <param name="withAds">A recorder takes the ad manager's calls; otherwise the splash's own ad manager
     /// runs with the consent question already answered, so it hands the splash over after 3 s.</param>
-    public MenuHost(bool withAds = false)
+    /// <param name="store">The settings of an earlier run, for a restart; a new store otherwise.</param>
+    public MenuHost(bool withAds = false, MemorySettingsStore? store = null)
     {
+        Store = store ?? new MemorySettingsStore();
         GameStatics.Reset();
         if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
@@ -35,7 +38,7 @@ internal sealed class MenuHost
     }
 
     public HeadlessHost Host { get; }
-    public MemorySettingsStore Store { get; } = new();
+    public MemorySettingsStore Store { get; }
     public CapturedLog Log { get; } = new();
     public RecordingMenuAds? Ads { get; }
     public Runtime Runtime => Host.Runtime;
@@ -46,29 +49,62 @@ internal sealed class MenuHost
 
     public int Quits => ((RecordingApplication)Runtime.Services.Application).QuitCount;
 
-    /// <summary>Loads <paramref name="scene"/> and runs its first frame.</summary>
+    /// <summary>
+    /// Loads <paramref name="scene"/> and runs its first frame. A menu started straight after the splash
+    /// drops the splash's consent question, which the game never shows past the splash.
+    /// </summary>
     public void Start(string scene)
     {
+        if (scene != SceneNames.Splash) AdsManager.instance?.GDPRDialoge?.SetActive(false);
         Runtime.Scenes.LoadSceneNow(scene);
         Host.Step();
     }
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    /// <summary>The live object of that name, active or not.</summary>
-    public GameObject Find(string name) =>
-        Runtime.Objects.SingleOrDefault(o => o.name == name && !o.IsDestroyPending)
-        ?? throw new InvalidOperationException($"The scene '{ActiveScene}' has no object named '{name}'.");
+    /// <summary>The live object of that name, active or not; "Parent/Child" names a child of a named object.</summary>
+    public GameObject Find(string name)
+    {
+        var path = name.Split('/');
+        var obj = Runtime.Objects.SingleOrDefault(o => o.name == path[0] && !o.IsDestroyPending)
+            ?? throw new InvalidOperationException($"The scene '{ActiveScene}' has no object named '{path[0]}'.");
+        foreach (var child in path.Skip(1))
+            obj = obj.transform.Children.Select(t => t.gameObject).FirstOrDefault(o => o.name == child)
+                ?? throw new InvalidOperationException($"'{obj.name}' has no child named '{child}'.");
+        return obj;
+    }
 
     public bool IsShown(string name) => Find(name).activeInHierarchy;
 
-    /// <summary>Clicks the named button; false when it cannot be clicked (hidden, disabled). The click's scene load, if any, is carried out.</summary>
+    /// <summary>
+    /// Taps the named button through the hit test, as a player would: a button that is shown but still sliding
+    /// in (or briefly covered) is waited for, up to <see cref="ArrivalWait"/>. False when it cannot be tapped
+    /// (hidden, covered, disabled). The click's scene load, if any, is carried out.
+    /// </summary>
     public bool Click(string name)
     {
-        var clicked = Find(name).GetComponent<Button>()!.Click();
-        Host.Step();
-        return clicked;
+        var button = Find(name).GetComponent<Button>()!;
+        if (button.CanReceive) Host.RunUntil(() => Settled(button), ArrivalWait);
+        return Host.Tap(button);
     }
+
+    private Vector2? _lastCentre;
+
+    /// <summary>Under the pointer at its centre and at rest since the last frame, so a tap lifts where it went down.</summary>
+    private bool Settled(Button button)
+    {
+        var centre = PointerRouter.ScreenCentreOf(button.transform, Host.ScreenSize);
+        bool still = centre == _lastCentre;
+        _lastCentre = centre;
+        return still && UnderItsCentre(button);
+    }
+
+    public const float ArrivalWait = 5f;
+
+    private bool UnderItsCentre(Button button) =>
+        PointerRouter.ScreenCentreOf(button.transform, Host.ScreenSize) is { } centre
+        && centre.X >= 0f && centre.Y >= 0f && centre.X < Host.ScreenSize.X && centre.Y < Host.ScreenSize.Y
+        && Runtime.InputRouter.Pointer.HitTest(Runtime, Host.ScreenSize, centre).Button == button;
 
     public void PressBack()
     {

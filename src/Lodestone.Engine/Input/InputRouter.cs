@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Lodestone.Engine;
+
+/// <summary>
+/// The one input path: hands the frame's <see cref="FrameInput"/> to the UI (through the pointer's hit test)
+/// and to the axes and back key of <see cref="InputState"/>. Every host fills the record and calls
+/// <see cref="Apply"/> once before the frame; what a script sets on the axes afterwards wins.
+/// The on-screen joystick wins while it is held, then the keys, then the gamepad stick.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly Runtime _runtime;
+
+    internal InputRouter(Runtime runtime) => _runtime = runtime;
+
+    public PointerRouter Pointer { get; } = new();
+
+    public FocusNavigator Focus { get; } = new();
+
+    public void Apply()
+    {
+        var record = _runtime.Input.Frame;
+        Pointer.Update(_runtime, record);
+        Focus.Update(_runtime, record, Pointer);
+        var axes = ToAxes(Pointer.ActiveJoystick?.Value, record.KeyAxes, record.StickAxes);
+        _runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+        _runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+        if (record.Back) _runtime.Input.PressBack();
+        if (record.FocusLost) _runtime.Input.LoseFocus();
+    }
+
+    /// <summary>
+    /// The engine's axes from the devices' readings in [-1, 1]: the held joystick, else the keys, else the stick,
+    /// scaled so that full tilt reaches <see cref="InputState.AxisRange"/>.
+    /// </summary>
+    public static Vector2 ToAxes(Vector2? joystick, Vector2 keys, Vector2 stick)
+    {
+        var direction = joystick ?? (keys != Vector2.Zero ? keys : stick);
+        return Vector2.Clamp(direction, -Vector2.One, Vector2.One) * InputState.AxisRange;
+    }
+}
