@@ -25,6 +25,7 @@ public static class DesktopApp
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
         if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
+        if (options.RenderLevelsDirectory is { } sheets) return ContactSheets.Render(sheets, arenas);
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
             Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");

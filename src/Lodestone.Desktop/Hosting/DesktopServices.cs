@@ -13,6 +13,9 @@ public sealed class DesktopServices : IDisposable
 {
     public const string LogFileName = "Lodestone.log";
 
+    /// <summary>The folder in the data folder that keeps the records (best times, stars) in a settings file of its own.</summary>
+    public const string RecordsFolder = "records";
+
     private DesktopServices(RuntimeServices runtime, string dataDirectory, FileLog log, CameraShake shake,
         WindowApplication application, RaylibAudioDevice? audio, InstanceLock instanceLock)
     {
@@ -66,10 +69,11 @@ public sealed class DesktopServices : IDisposable
         // Only the lock holder touches the log and the settings, so two games never write them at once.
         var log = new FileLog(Path.Combine(data, LogFileName));
         log.Info($"Lodestone {GameVersion.Text} started");
-        FileSettingsStore settings;
+        FileSettingsStore settings, records;
         try
         {
             settings = FileSettingsStore.Open(data, log, instanceLock);
+            records = FileSettingsStore.Open(Path.Combine(data, RecordsFolder), log, instanceLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,6 +91,7 @@ public sealed class DesktopServices : IDisposable
         var runtime = new RuntimeServices
         {
             Settings = settings,
+            Records = records,
             Log = log,
             Random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom(),
             Audio = audio,

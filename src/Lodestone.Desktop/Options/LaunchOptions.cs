@@ -40,6 +40,9 @@ public sealed record LaunchOptions
 
     /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
     public string? CheckLevelsFile { get; init; }
+
+    /// <summary>A folder to draw one contact sheet per arena into.</summary>
+    public string? RenderLevelsDirectory { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

@@ -31,6 +31,7 @@ public static class LaunchOptionsParser
           --levels FILE              play the arena in the level file FILE in place of the shipped one
           --check-levels FILE        validate a level file, play each level with the exact pilot and the
                                      human model, print a table; exit 0 when every level is valid and cleared
+          --render-levels DIR        draw one contact sheet per arena (each level's start, numbered) into DIR
           --bench                    the benches left the game: prints their command, exits with 2
           --version                  print the game's version
           --help                     show this list
@@ -93,6 +94,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--levels":
                     if (Value(args, ref i, flag, out var levels, ref error)) options = options with { LevelsFile = levels };
+                    break;
+                case "--render-levels":
+                    if (Value(args, ref i, flag, out var sheets, ref error)) options = options with { RenderLevelsDirectory = sheets };
                     break;
                 case "--check-levels":
                     if (Value(args, ref i, flag, out var check, ref error)) options = options with { CheckLevelsFile = check };

@@ -4,6 +4,9 @@ namespace Lodestone.Engine;
 public sealed class RuntimeServices
 {
     public required ISettingsStore Settings { get; init; }
+
+    /// <summary>A store of its own for records beside the progress (best times, stars), so the progress file holds only progress.</summary>
+    public ISettingsStore Records { get; init; } = new MemorySettingsStore();
     public required ILog Log { get; init; }
     public required IRandomSource Random { get; init; }
     public required AudioService Audio { get; init; }

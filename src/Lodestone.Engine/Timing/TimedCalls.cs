@@ -29,6 +29,15 @@ public sealed class TimedCalls
     internal bool IsScheduled(Component owner, string methodName) =>
         _entries.Exists(e => e.Owner == owner && e.MethodName == methodName);
 
+    /// <summary>When the owner's next call of <paramref name="methodName"/> is due, in game time; null when none is scheduled.</summary>
+    public double? DueTimeOf(Component owner, string methodName)
+    {
+        double? due = null;
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.MethodName == methodName && (due is null || e.DueTime < due)) due = e.DueTime;
+        return due;
+    }
+
     internal void RunDue()
     {
         double now = _runtime.Time.time;

@@ -55,8 +55,8 @@ public sealed record HurdleDesign(
 /// <summary>How the cubes of a level move: heavier or more slippery cubes make a level harder.</summary>
 public sealed record CubePhysics(float Mass = 1f, float Drag = 1f, float Friction = 0.6f);
 
-/// <summary>One designed level: its cubes and hurdles.</summary>
-public sealed record LevelDesign(int Number, string Title, IReadOnlyList<CubeDesign> Cubes, IReadOnlyList<HurdleDesign> Hurdles, CubePhysics Physics);
+/// <summary>One designed level: its cubes and hurdles, and the par time its stars count against (0: none).</summary>
+public sealed record LevelDesign(int Number, string Title, IReadOnlyList<CubeDesign> Cubes, IReadOnlyList<HurdleDesign> Hurdles, CubePhysics Physics, float Par = 0f);
 
 /// <summary>An arena (1 grass, 2 snow) with its levels in order, level 1 first.</summary>
 public sealed record ArenaDesign(int Number, string Name, IReadOnlyList<LevelDesign> Levels);

@@ -243,6 +243,9 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(design);
         var root = runtime.CreateObject($"Level{design.Number}", parent);
         root.SetActive(false);
+        var info = root.AddComponent<LevelInfo>();
+        info.title = design.Title;
+        info.par = design.Par;
         var collectable = runtime.CreateObject("Collectable", root.transform);
         var nonCollectable = runtime.CreateObject("NonCollectable", root.transform);
 
@@ -292,8 +295,21 @@ public static class LevelSceneBuilder
             var switching = cube.AddComponent<ChangeCubeColor>();
             switching.collectable = collectable;
             switching.nonCollectable = nonCollectable;
+            AddSwitchingMark(runtime, cube);
         }
         return cube;
+    }
+
+    private static void AddSwitchingMark(Runtime runtime, GameObject cube)
+    {
+        var ring = runtime.CreateObject("SwitchMark", cube.transform);
+        ring.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        ring.transform.localScale = SwitchingCubeMark.MarkScale;
+        var look = ring.AddComponent<MeshRenderer>();
+        look.mesh = MeshShape.Torus;
+        look.color = SwitchingCubeMark.MarkColor;
+        look.castShadows = false;
+        cube.AddComponent<SwitchingCubeMark>().mark = look;
     }
 
     /// <summary>A hurdle: a kinematic body that its motion component moves (a still one is a plain static collider).</summary>

@@ -74,6 +74,8 @@ internal static class LevelSceneUiFactory
         SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
         SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
+        LevelHudFactory.Create(runtime, root, controller, complete.Panel);
+
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
     }

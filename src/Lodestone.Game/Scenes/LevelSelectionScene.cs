@@ -46,6 +46,23 @@ public static class LevelSelectionScene
                 MenuPalette.White);
             var lockVeil = UiKit.Shape(runtime, "Lock", button.transform, Vector2.Zero, TileSize, MenuPalette.LockVeil);
             UiKit.Shape(runtime, "Icon", lockVeil.transform, Vector2.Zero, new Vector2(90, 90), MenuPalette.White, ImageShape.Lock);
+            AddStars(runtime, button.transform, grass ? 1 : 2, level);
+        }
+    }
+
+    /// <summary>The level's stars along the tile's foot; after the lock veil, which the level selection finds as the tile's second child.</summary>
+    private static void AddStars(Runtime runtime, Transform tile, int arena, int level)
+    {
+        var row = UiKit.Element(runtime, "Stars", tile, new Vector2(0, -60), new Vector2(TileSize.X, 44));
+        var stars = row.AddComponent<LevelTileStars>();
+        stars.arena = arena;
+        stars.level = level;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiKit.Shape(runtime, $"Star{i + 1}", row.transform, new Vector2((i - 1) * 44, 0), new Vector2(40, 40), LevelTileStars.Missing, ImageShape.Star);
+            var image = star.GetComponent<Image>()!;
+            image.raycastTarget = false;
+            stars.stars.Add(image);
         }
     }
 }

@@ -32,6 +32,24 @@ public sealed class LevelFileFlagTests : IDisposable
         Assert.DoesNotContain("autoplay:", broken.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_contact_sheets_show_every_level_of_each_arena_in_a_grid()
+    {
+        string sheets = Path.Combine(_folder, "sheets");
+        var drawn = GameProcess.Run(["--render-levels", sheets]);
+
+        Assert.True(drawn.ExitCode == 0, drawn.Errors);
+        foreach (int arena in new[] { 1, 2 })
+        {
+            var png = File.ReadAllBytes(Path.Combine(sheets, $"arena{arena}.png"));
+            // The PNG header's width and height: six thumbnails across, five rows for 30 levels.
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+            int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+            Assert.Equal((12 + 6 * 228, 12 + 5 * 430), (width, height));
+            Assert.Contains($"arena {arena}", drawn.Output, StringComparison.Ordinal);
+        }
+    }
+
     private static JsonObject ShippedArena(int arena)
     {
         var text = System.Text.Encoding.UTF8.GetString(ArenaFiles.ReadEmbedded(ArenaFiles.FileOf(arena)));

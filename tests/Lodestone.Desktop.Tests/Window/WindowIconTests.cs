@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Lodestone.Desktop.Tests.Window;
 
+[Collection(OwnsTheDisplay.Name)]
 public sealed partial class WindowIconTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lodestone-icon-").FullName;

@@ -16,6 +16,11 @@ public static class LevelFileLoader
     public const int MaxHurdlesPerLevel = 12;
     public const int MaxTitleLength = 32;
 
+    /// <summary>The range of a level's par time in seconds.</summary>
+    public const float MinPar = 1f;
+
+    public const float MaxPar = 600f;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -24,7 +29,7 @@ public static class LevelFileLoader
     };
 
     private static readonly string[] ArenaFields = ["arena", "name", "physics", "levels"];
-    private static readonly string[] LevelFields = ["number", "title", "physics", "cubes", "hurdles"];
+    private static readonly string[] LevelFields = ["number", "title", "par", "physics", "cubes", "hurdles"];
     private static readonly string[] PhysicsFields = ["mass", "drag", "friction"];
 
     public static ArenaDesign Load(string file, string json) => Load(file, Encoding.UTF8.GetBytes(json));
@@ -113,6 +118,7 @@ public static class LevelFileLoader
     {
         var level = new JsonObjectReader(place, element, "", LevelFields);
         string title = level.String("title", MaxTitleLength);
+        float par = level.Number("par", MinPar, MaxPar, 0f);
         var physics = level.Has("physics") ? ReadPhysics(level.Object("physics", PhysicsFields), arenaPhysics) : arenaPhysics;
 
         var hurdles = new List<HurdleDesign>();
@@ -140,7 +146,7 @@ public static class LevelFileLoader
         LevelChecks.NoOverlaps(place, cubes);
         LevelChecks.NoCubeInsideAHurdle(place, cubes, hurdles, hurdlePaths);
 
-        return new LevelDesign(number, title, cubes.ConvertAll(c => c.Cube), hurdles, physics);
+        return new LevelDesign(number, title, cubes.ConvertAll(c => c.Cube), hurdles, physics, par);
     }
 }
 

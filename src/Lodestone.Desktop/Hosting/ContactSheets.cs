@@ -1,0 +1,107 @@
+using Lodestone.Desktop.Rendering;
+using Lodestone.Engine;
+using Lodestone.Game.Core;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Scenes;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace Lodestone.Desktop.Hosting;
+
+/// <summary>
+/// Draws one contact sheet per arena for level authors: each level's board as it starts (the magnet just in),
+/// in level order, six to a row, each numbered and titled. The files are "arena1.png" and "arena2.png".
+/// </summary>
+internal static class ContactSheets
+{
+    private const int ThumbWidth = 216;
+    private const int ThumbHeight = 384;
+    private const int Columns = 6;
+    private const int Gap = 12;
+    private const int Caption = 34;
+
+    /// <summary>Seconds of game time before a level's picture is taken: the magnet has glided onto the board.</summary>
+    private const float StartTime = 0.6f;
+
+    public static int Render(string directory, Func<int, ArenaDesign> arenas)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot use the folder '{directory}' for contact sheets: {e.Message}");
+            return 4;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(ThumbWidth, ThumbHeight, "Lodestone contact sheets");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cannot open a window to draw the contact sheets: no display was found or OpenGL 3.3 is missing.");
+            return 5;
+        }
+        try
+        {
+            using var world = new WorldRenderer();
+            for (int arena = 1; arena <= 2; arena++)
+            {
+                var design = arenas(arena);
+                string file = Path.Combine(directory, $"arena{arena}.png");
+                if (!Sheet(world, design, arenas, file)) return 1;
+                Console.WriteLine($"contact sheet: arena {arena} ({design.Name}), {design.Levels.Count} levels, {file}");
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static bool Sheet(WorldRenderer world, ArenaDesign design, Func<int, ArenaDesign> arenas, string file)
+    {
+        int rows = (design.Levels.Count + Columns - 1) / Columns;
+        int cellWidth = ThumbWidth + Gap, cellHeight = ThumbHeight + Caption + Gap;
+        var sheet = Raylib.GenImageColor(Gap + Columns * cellWidth, Gap + rows * cellHeight, new Color(34, 38, 48, 255));
+        for (int i = 0; i < design.Levels.Count; i++)
+        {
+            var level = design.Levels[i];
+            var thumb = Thumbnail(world, design.Number, level.Number, arenas);
+            int x = Gap + i % Columns * cellWidth, y = Gap + i / Columns * cellHeight;
+            Raylib.ImageDraw(ref sheet, thumb, new Rectangle(0, 0, ThumbWidth, ThumbHeight), new Rectangle(x, y + Caption, ThumbWidth, ThumbHeight), Color.White);
+            Raylib.UnloadImage(thumb);
+            Raylib.ImageDrawText(ref sheet, $"{level.Number}  {level.Title}", x + 4, y + 6, 20, Color.RayWhite);
+        }
+        bool saved = Raylib.ExportImage(sheet, file);
+        Raylib.UnloadImage(sheet);
+        if (!saved) Console.Error.WriteLine($"Could not write the contact sheet {file}.");
+        return saved;
+    }
+
+    /// <summary>A fresh game on the level, run headless to its start, drawn once into the hidden window.</summary>
+    private static Image Thumbnail(WorldRenderer world, int arena, int level, Func<int, ArenaDesign> arenas)
+    {
+        GameManager._instance = null;
+        SoundManager._instance = null;
+        var host = new HeadlessHost(RuntimeServices.Recording(), 1f / 30f);
+        ArenaScenes.Register(host.Runtime.Scenes, levels: arenas);
+        CoreSceneObjects.EnsureCreated(host.Runtime, arena);
+        host.Step();
+        var state = GameManager.instance!;
+        state.currentSelectedArena = arena;
+        state.currentSelectedLevel = level;
+        host.Runtime.Scenes.LoadSceneNow(LevelSceneBuilder.SceneNameOf(arena));
+        host.RunFor(StartTime);
+
+        Raylib.BeginDrawing();
+        world.Draw(host.Runtime, System.Numerics.Vector3.Zero);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        if (image.Width != ThumbWidth || image.Height != ThumbHeight) Raylib.ImageResize(ref image, ThumbWidth, ThumbHeight);
+        return image;
+    }
+}

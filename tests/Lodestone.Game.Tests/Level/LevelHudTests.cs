@@ -1,0 +1,34 @@
+using Lodestone.Game.Autopilot;
+using Lodestone.Game.Level;
+using Lodestone.Game.Tests.Support;
+
+namespace Lodestone.Game.Tests.Level;
+
+public sealed class LevelHudTests
+{
+    [Fact]
+    public void The_hud_counts_the_cubes_left_down_to_the_clear_and_shows_the_level_title_only_at_the_start()
+    {
+        var game = new LevelFixture();
+        game.Play(1, 1);
+        game.Host.Step();
+        var counter = game.Runtime.FindObjectOfType<CubesLeftLabel>()!;
+        var banner = game.Runtime.FindObjectOfType<LevelNameBanner>()!;
+        Assert.Equal("3 cubes left", counter.label!.text);
+        Assert.Equal(FixtureArenas.YellowOnly.Title, banner.label!.text);
+        Assert.True(banner.gameObject.activeSelf);
+
+        var pilot = new Pilot();
+        game.Host.Script = _ => pilot.Drive(game.Runtime);
+        var seen = new List<string>();
+        for (int i = 0; i < 60 * 20 && !game.State.isLevelCompleted; i++)
+        {
+            game.Host.Step();
+            if (seen.Count == 0 || seen[^1] != counter.label.text) seen.Add(counter.label.text);
+            if (game.GameTime > LevelNameBanner.ShowFor + 0.1) Assert.False(banner.gameObject.activeSelf);
+        }
+        game.Host.Step();
+
+        Assert.Equal(["3 cubes left", "2 cubes left", "1 cube left", "0 cubes left"], seen.Append(counter.label.text).Distinct());
+    }
+}
