@@ -6,14 +6,16 @@ using Lodestone.Engine;
 namespace Lodestone.FrameBench;
 
 /// <summary>
-/// The desktop benches: frame time of the heavy scene against a bare Raylib loop ("scene") and process start-up
-/// against a minimal Raylib-cs window ("startup"). With no bench named, all run.
+/// The desktop benches: frame time of the heavy scene against a bare Raylib loop ("scene"), a shipped level played
+/// by the pilot ("level") and process start-up against a minimal Raylib-cs window ("startup"). With no bench
+/// named, all run.
 /// </summary>
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [startup] [--runs N] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [--runs N] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
+          level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
           --runs N        start-up pairs to time (default 20)
           --game FILE     the game executable to start (default: the game project's own build)
@@ -29,7 +31,7 @@ internal static class Program
         {
             switch (args[i])
             {
-                case "scene" or "startup": benches.Add(args[i]); break;
+                case "scene" or "level" or "startup": benches.Add(args[i]); break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
                 case "--minimal" when i + 1 < args.Length: minimal = args[++i]; break;
@@ -39,7 +41,7 @@ internal static class Program
                     return 2;
             }
         }
-        if (benches.Count == 0) benches.AddRange(["scene", "startup"]);
+        if (benches.Count == 0) benches.AddRange(["scene", "level", "startup"]);
 
         int code = 0;
         foreach (var bench in benches)
@@ -47,6 +49,7 @@ internal static class Program
             code = bench switch
             {
                 "scene" => InWindow(FrameBench.Run),
+                "level" => InWindow(LevelBench.Run),
                 _ => StartupBench.Run(runs, game, minimal),
             };
             if (code != 0) return code;

@@ -15,9 +15,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// Frames in each of a loop's two stream buffers. The loop is refilled once a game frame, so this much
-    /// (0.19 s) keeps the music whole down to about six frames a second; volume and pausing still act at once.
+    /// (0.37 s) keeps the music whole down to about three frames a second; volume and pausing still act at once.
     /// </summary>
-    private const int LoopBufferFrames = 8192;
+    private const int LoopBufferFrames = 16384;
 
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);

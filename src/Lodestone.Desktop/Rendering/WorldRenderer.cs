@@ -35,12 +35,28 @@ public sealed class WorldRenderer : IDisposable
         return batches;
     }
 
+    private Camera? _camera;
+    private DirectionalLight? _light;
+
     public void Draw(Runtime runtime, Vector3 shakeOffset)
     {
-        Camera? camera = null;
-        DirectionalLight? light = null;
-        Collect(runtime, ref camera, ref light);
+        Prepare(runtime);
+        Submit(shakeOffset);
+    }
 
+    /// <summary>The CPU half of a frame: walks the scene and fills the instance batches, drawing nothing.</summary>
+    public void Prepare(Runtime runtime)
+    {
+        _camera = null;
+        _light = null;
+        Collect(runtime, ref _camera, ref _light);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
+    public void Submit(Vector3 shakeOffset)
+    {
+        var camera = _camera;
+        var light = _light;
         var sky = camera?.backgroundColor ?? DefaultSky;
         DrawSky(sky);
         if (camera is null) return;

@@ -21,6 +21,10 @@ public sealed class FocusNavigator
 
     private readonly record struct Candidate(Button Button, Vector2 Centre, float Height);
 
+    // Made once: the candidates are sorted every frame.
+    private static readonly Comparison<Candidate> ByHeight = (a, b) => a.Centre.Y.CompareTo(b.Centre.Y);
+    private static readonly Comparer<Candidate> ByColumn = Comparer<Candidate>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X));
+
     public Button? Focused { get; private set; }
 
     /// <summary>Whether the ring shows: after a focus key, until the pointer is used.</summary>
@@ -166,14 +170,14 @@ public sealed class FocusNavigator
     /// <summary>Rows first: centres closer in height than half the smaller button share a row, read left to right.</summary>
     private void SortByReading()
     {
-        _candidates.Sort((a, b) => a.Centre.Y.CompareTo(b.Centre.Y));
+        _candidates.Sort(ByHeight);
         int start = 0;
         for (int i = 1; i <= _candidates.Count; i++)
         {
             bool rowEnds = i == _candidates.Count
                 || _candidates[i].Centre.Y - _candidates[start].Centre.Y > MathF.Min(_candidates[i].Height, _candidates[start].Height) / 2f;
             if (!rowEnds) continue;
-            _candidates.Sort(start, i - start, Comparer<Candidate>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X)));
+            _candidates.Sort(start, i - start, ByColumn);
             start = i;
         }
     }

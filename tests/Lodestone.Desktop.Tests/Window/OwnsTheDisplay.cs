@@ -1,8 +1,8 @@
 namespace Lodestone.Desktop.Tests.Window;
 
 /// <summary>
-/// Window tests whose windows are large, placed or driven by xdotool run alone, after the others: a window of
-/// theirs over another test's window would take that test's clicks.
+/// Tests that open the real window run one at a time: a second game's window takes the focus (which pauses a
+/// level), covers the first's pixels and takes its clicks.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class OwnsTheDisplay

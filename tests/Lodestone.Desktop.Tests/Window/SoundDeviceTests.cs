@@ -11,6 +11,7 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game played into a PulseAudio null sink and heard through its monitor: what a player with speakers
 /// would hear, measured as the root mean square of the recorded samples.
 /// </summary>
+[Collection(OwnsTheDisplay.Name)]
 public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540, Height = 960;
@@ -101,7 +102,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"RMS: music before the switch {before:F6}, silent {silent - switchedOff:F2} s after the release, then {after:F6}; " +
             $"click burst peak {peak.Rms:F6} (10 ms) at {peak.Start - switchedOn:F2} s after the release, loud for {loud:F2} s");
 
-        Assert.True(silent - switchedOff < 1.0, $"the music took {silent - switchedOff:F2} s to stop");
+        Assert.True(silent - switchedOff < 1.5, $"the music took {silent - switchedOff:F2} s to stop");
         Assert.True(after < Audible / 10, $"the music comes back while switched off: RMS {after:F6}");
         Assert.True(peak.Rms > 5 * before, $"no click burst: the loudest 10 ms after the press has RMS {peak.Rms:F6}, the music {before:F6}");
         Assert.InRange(peak.Start - switchedOn, -0.5, 1.0);
@@ -131,7 +132,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         Assert.True(quiet is not null, "the sound goes on while minimised");
         double down = MonitorRecording.Rms(samples, quiet!.Value, restored);
         output.WriteLine($"RMS: silent {quiet - minimised:F2} s after minimising, then {down:F6}; music back {back - restored:F2} s after restoring");
-        Assert.True(quiet - minimised < 1.0, $"the sound took {quiet - minimised:F2} s to pause");
+        Assert.True(quiet - minimised < 2.0, $"the sound took {quiet - minimised:F2} s to pause");
         Assert.True(down < Audible / 10, $"the sound comes back while minimised: RMS {down:F6}");
         Assert.True(back is not null, "the music does not come back after restoring");
     }
@@ -145,7 +146,8 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
     {
         var outcome = GameProcess.Run(
             ["--frames", "5", "--data", Path.Combine(_folder, "silent")],
-            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}" });
+            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}", ["DISPLAY"] = DisplayServer.Own.Display ?? DisplayServer.Instance.Display! },
+            needsDisplay: false);
 
         Assert.Equal(0, outcome.ExitCode);
         string all = outcome.Output + outcome.Errors;

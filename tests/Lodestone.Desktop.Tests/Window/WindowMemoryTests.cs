@@ -58,6 +58,13 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal(1280, Read(settings)[WindowMemory.Width]);
 
         Assert.Equal((1280, 600), ScreenshotSize(data, []));
+
+        // Full screen as the settings panel or F11 left it fills the whole 1280x1024 test screen.
+        var saved = Read(settings);
+        saved[WindowMemory.Fullscreen] = 1;
+        File.WriteAllText(settings, JsonSerializer.Serialize(saved));
+        Assert.Equal((1280, 1024), ScreenshotSize(data, []));
+        Assert.Equal((1280, 600, 1), (Read(settings)[WindowMemory.Width], Read(settings)[WindowMemory.Height], Read(settings)[WindowMemory.Fullscreen]));
     }
 
     private (int, int) ScreenshotSize(string data, string[] flags)

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Lodestone.Desktop.Tests.Window;
+
+/// <summary>
+/// The game running in its window on the test display, driven as a player drives it: xdotool moves the
+/// pointer and presses, types keys and moves the focus away; the game's own screenshot key (F12) shows
+/// what is on screen and its settings file what it stored.
+/// </summary>
+public sealed class PlayerWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private readonly Process _process;
+    private readonly string _window;
+    private readonly string _data;
+
+    private PlayerWindow(Process process, string window, string data)
+    {
+        _process = process;
+        _window = window;
+        _data = data;
+    }
+
+    /// <summary>Starts the game on a data folder of its own under <paramref name="folder"/>, the ad consent already answered.</summary>
+    public static PlayerWindow Start(string folder, params string[] args)
+    {
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
+        var start = GameProcess.StartInfo([.. args, "--data", data]);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        string pid = process.Id.ToString(CultureInfo.InvariantCulture);
+        var deadline = DateTime.UtcNow + Patience;
+        string window = "";
+        while (window.Length == 0 && DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            window = Xdotool(false, "search", "--onlyvisible", "--pid", pid).Split('\n')[0].Trim();
+            if (window.Length == 0) Thread.Sleep(200);
+        }
+        if (window.Length == 0)
+        {
+            if (!process.HasExited) process.Kill(true);
+            throw new InvalidOperationException("The game's window did not appear within 30 s.");
+        }
+        return new PlayerWindow(process, window, data);
+    }
+
+    /// <summary>Moves the pointer to a window pixel and presses there for a few frames, as a player clicks.</summary>
+    public void Click(Vector2 at)
+    {
+        Xdotool(true, "mousemove", "--window", _window, $"{(int)MathF.Round(at.X)}", $"{(int)MathF.Round(at.Y)}");
+        Xdotool(true, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+    }
+
+    /// <summary>Types a key into the window (X key names, such as "Escape").</summary>
+    public void Key(string key)
+    {
+        Focus();
+        // Held for a few frames: the game reads the keys once a frame.
+        Xdotool(true, "keydown", key, "sleep", "0.1", "keyup", key);
+    }
+
+    public void Focus() => Xdotool(true, "windowfocus", "--sync", _window);
+
+    /// <summary>Gives the focus to the display's root window, as switching to another program does.</summary>
+    public void FocusAway()
+    {
+        var root = new ProcessStartInfo("xwininfo") { UseShellExecute = false, RedirectStandardOutput = true };
+        root.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        root.ArgumentList.Add("-root");
+        using var info = Process.Start(root)!;
+        string id = info.StandardOutput.ReadToEnd().Split('\n').First(l => l.Contains("Window id:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+        info.WaitForExit();
+        Xdotool(true, "windowfocus", id);
+    }
+
+    /// <summary>What the window shows now, through the game's own screenshot key.</summary>
+    public Image Screenshot()
+    {
+        foreach (var old in Directory.GetFiles(_data, "screenshot-*.png")) File.Delete(old);
+        var deadline = DateTime.UtcNow + Patience;
+        var again = DateTime.MinValue;
+        while (DateTime.UtcNow < deadline)
+        {
+            // A press while the game is still loading is not seen; it is repeated until a screenshot comes.
+            if (DateTime.UtcNow >= again)
+            {
+                Key("F12");
+                again = DateTime.UtcNow + TimeSpan.FromSeconds(2);
+            }
+            var shot = Directory.GetFiles(_data, "screenshot-*.png").FirstOrDefault();
+            if (shot is not null)
+            {
+                Thread.Sleep(150);
+                var image = Raylib.LoadImage(shot);
+                if (image.Width > 0) return image;
+                Raylib.UnloadImage(image);
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"F12 saved no screenshot within 30 s; the game's log: {Log()}");
+    }
+
+    /// <summary>The game's log so far, for a failure's message.</summary>
+    public string Log()
+    {
+        string path = Path.Combine(_data, "Lodestone.log");
+        return File.Exists(path) ? File.ReadAllText(path) : "(none)";
+    }
+
+    /// <summary>Waits until the screen shows what <paramref name="shows"/> looks for; false when it never does.</summary>
+    public bool WaitFor(Func<Image, bool> shows, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        do
+        {
+            var image = Screenshot();
+            bool seen = shows(image);
+            Raylib.UnloadImage(image);
+            if (seen) return true;
+            Thread.Sleep(200);
+        } while (DateTime.UtcNow < deadline);
+        return false;
+    }
+
+    /// <summary>Waits until the stored setting <paramref name="key"/> has <paramref name="value"/>.</summary>
+    public bool WaitForSetting(string key, int value, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        do
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "settings.json")));
+                if (doc.RootElement.TryGetProperty(key, out var v) && v.GetInt32() == value) return true;
+            }
+            catch (Exception e) when (e is IOException or JsonException)
+            {
+            }
+            Thread.Sleep(100);
+        } while (DateTime.UtcNow < deadline);
+        return false;
+    }
+
+    /// <summary>Whether the pixels around a window point mostly pass <paramref name="match"/>.</summary>
+    public static bool Mostly(Image image, Vector2 at, Func<RColor, bool> match, int half = 4)
+    {
+        int n = 0, hits = 0;
+        for (int y = (int)at.Y - half; y <= (int)at.Y + half; y++)
+            for (int x = (int)at.X - half; x <= (int)at.X + half; x++)
+            {
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
+                n++;
+                if (match(Raylib.GetImageColor(image, x, y))) hits++;
+            }
+        return n > 0 && hits * 4 >= n * 3;
+    }
+
+    /// <summary>A colour within <paramref name="tolerance"/> of <paramref name="r"/>, <paramref name="g"/>, <paramref name="b"/>.</summary>
+    public static Func<RColor, bool> Near(int r, int g, int b, int tolerance = 24) =>
+        c => Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+
+    private static string Xdotool(bool mustSucceed, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(20_000)) process.Kill();
+        if (mustSucceed && process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
+        return text.Result.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(true);
+        _process.WaitForExit(10_000);
+        _process.Dispose();
+    }
+}
