@@ -10,8 +10,8 @@ namespace Lodestone.AdNetworks;
 
 /// <summary>
 /// The five ad-network clients of a runtime, in their sandbox form: loads fill, fail or never answer as
-/// each client's sandbox settings say, on a clock that follows the engine's unscaled time, and shown ads
-/// appear as test-ad panels through the engine's UI. The clients take their turn every frame after
+/// each client's sandbox settings say, on a clock that follows the engine's real time, and shown ads
+/// appear as test-ad panels through the engine's UI; a full-screen ad holds the screen while it is up. The clients take their turn every frame after
 /// timed calls and sequences; the AdMob and Unity Ads clients call their listeners from their own
 /// threads, and that work is done before the turn ends, so a headless run repeats exactly.
 /// </summary>
@@ -72,9 +72,17 @@ public sealed class AdNetworkClients : IFrameSystem
         lock (_journalLock) _journal.Add($"{network}.{call}");
     }
 
-    internal void OnScreenOpened(SandboxAdScreen screen) => _screens.Add(screen);
+    internal void OnScreenOpened(SandboxAdScreen screen)
+    {
+        _screens.Add(screen);
+        ScreenHold.Of(Runtime).Take(screen);
+    }
 
-    internal void OnScreenClosed(SandboxAdScreen screen) => _screens.Remove(screen);
+    internal void OnScreenClosed(SandboxAdScreen screen)
+    {
+        _screens.Remove(screen);
+        ScreenHold.Of(Runtime).Release(screen);
+    }
 
     internal void OnBannerOpened(SandboxBanner banner) => _banners.Add(banner);
 
@@ -82,7 +90,7 @@ public sealed class AdNetworkClients : IFrameSystem
 
     void IFrameSystem.Frame(float dt)
     {
-        Scheduler.AdvanceTo(Runtime.Time.unscaledTime);
+        Scheduler.AdvanceTo(Runtime.Time.realtimeSinceStartup);
         WaitFor(AdMob.CallbackThread, "AdMob");
         WaitFor(UnityAds.CallbackThread, "Unity Ads");
     }

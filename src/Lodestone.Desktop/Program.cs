@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 
@@ -8,7 +7,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (MinimalWindow.Requested) return MinimalWindow.Run();
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {
@@ -18,6 +16,11 @@ internal static class Program
         if (parsed.Options!.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+        if (parsed.Options.Version)
+        {
+            Console.WriteLine($"{WindowHost.Title} {GameVersion.Text}");
             return 0;
         }
         return DesktopApp.Run(parsed.Options);

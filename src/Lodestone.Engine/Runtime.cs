@@ -238,6 +238,19 @@ public sealed class Runtime
         Current = this;
         Dispatcher.Drain(this);
         Time.BeginFrame(realDelta);
+        // While something owns the screen the game stands still; the frame systems still run, on zero game time.
+        if (!Time.IsHeld) RunGameTurn();
+        foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
+        Services.Audio.Sync();
+
+        RunDelayedDestroys();
+        EndOfFrame();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+    }
+
+    private void RunGameTurn()
+    {
         Lifecycle.RunPendingStarts();
 
         RunFixedSteps();
@@ -252,13 +265,6 @@ public sealed class Runtime
 
         TimedCalls.RunDue();
         Sequences.RunDue();
-        foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
-        Services.Audio.Sync();
-
-        RunDelayedDestroys();
-        EndOfFrame();
-        Scenes.ProcessPendingLoad();
-        Input.EndFrame();
     }
 
     private void RunFixedSteps()

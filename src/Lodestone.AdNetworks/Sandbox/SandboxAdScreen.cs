@@ -8,7 +8,7 @@ namespace Lodestone.AdNetworks.Sandbox;
 /// is, and a close button. It covers the game until the user closes it or it has run its time.
 /// The body of the panel is the ad itself: clicking it is an ad click.
 /// </summary>
-public sealed class SandboxAdScreen
+public sealed class SandboxAdScreen : IScreenOwner
 {
     private readonly AdNetworkClients _hub;
     private readonly Action _onClick;
@@ -23,9 +23,10 @@ public sealed class SandboxAdScreen
         Network = network;
         Format = format;
         var runtime = hub.Runtime;
-        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} {format}", SandboxLook.FullScreenSortingOrder);
+        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} {format}", SandboxLook.FullScreenSortingOrder, CanvasArea.Window);
 
         var panel = SandboxLook.Element(runtime, "Panel", Root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), SandboxLook.Reference, Vector2.Zero);
+        panel.GetComponent<RectTransform>()!.fillParent = true;
         var image = panel.AddComponent<Image>();
         image.color = SandboxLook.ColourOf(network);
         image.shape = ImageShape.Rectangle;
@@ -65,6 +66,9 @@ public sealed class SandboxAdScreen
 
     /// <summary>The user presses the close button.</summary>
     public void Close() => End(ScreenEnd.ClosedEarly);
+
+    /// <summary>The back key closes the ad, as the close button does.</summary>
+    public void OnBackKey() => Close();
 
     /// <summary>The system takes the ad's screen away without a close.</summary>
     public void TearDown() => End(ScreenEnd.TornDown);

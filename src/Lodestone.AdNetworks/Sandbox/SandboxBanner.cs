@@ -17,7 +17,7 @@ public sealed class SandboxBanner
         Network = network;
         Placement = placement;
         var runtime = hub.Runtime;
-        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} banner", SandboxLook.BannerSortingOrder);
+        Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} banner", SandboxLook.BannerSortingOrder, CanvasArea.Inset);
         var anchor = BannerPlacements.AnchorOf(placement);
         var strip = SandboxLook.Element(runtime, "Banner", Root.transform, anchor, anchor, new Vector2(BannerPlacements.WidthOf(placement), height), Vector2.Zero);
         var image = strip.AddComponent<Image>();

@@ -21,10 +21,12 @@ internal static class SandboxLook
 
     public static readonly Vector2 Reference = Canvas.DefaultReferenceResolution;
 
-    public static GameObject CanvasRoot(Runtime runtime, string name, int sortingOrder)
+    public static GameObject CanvasRoot(Runtime runtime, string name, int sortingOrder, CanvasArea area)
     {
         var root = runtime.CreateObject(name);
-        root.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.area = area;
         root.AddComponent<RectTransform>().size = Reference;
         runtime.DontDestroyOnLoad(root);
         return root;

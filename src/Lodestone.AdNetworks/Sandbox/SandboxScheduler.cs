@@ -21,8 +21,9 @@ public sealed class ScheduledCall
 
 /// <summary>
 /// The sandbox networks' clock: calls planned some seconds ahead, run on the main loop when the engine
-/// moves the clock on. Ads load in real time whatever the game's time scale, so the clock follows the
-/// engine's unscaled time; a headless run with a fixed frame delta repeats exactly.
+/// moves the clock on. Ads load and run in real time whatever the game's time scale and while a
+/// full-screen ad holds the game, so the clock follows the engine's real time; a headless run with a
+/// fixed frame delta repeats exactly.
 /// A call planned while due calls run waits for the next turn.
 /// </summary>
 public sealed class SandboxScheduler

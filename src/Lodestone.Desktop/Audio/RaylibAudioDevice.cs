@@ -44,18 +44,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.ButtonClick, Synth.Click());
         device.AddOneShot(AudioClipNames.Success, Synth.Success());
         device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
-        device.AddLoop(AudioClipNames.BackgroundMusic, Synth.BackgroundLoop());
+        device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
         return device;
     }
-
-    /// <summary>Names and lengths of the clips this device plays.</summary>
-    public static IEnumerable<AudioClip> BuiltInClips() =>
-    [
-        new AudioClip(AudioClipNames.ButtonClick, 0.05f),
-        new AudioClip(AudioClipNames.Success, 0.81f),
-        new AudioClip(AudioClipNames.Failure, 1.06f),
-        new AudioClip(AudioClipNames.BackgroundMusic, 8f),
-    ];
 
     private void AddOneShot(string name, float[] samples)
     {
@@ -82,6 +73,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             _loops[name] = new Loop(music, data);
         }
     }
+
+    public bool Plays(string clipName) => _oneShots.ContainsKey(clipName) || _loops.ContainsKey(clipName);
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {

@@ -1,4 +1,3 @@
-using Lodestone.Desktop.Bench;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
@@ -9,8 +8,16 @@ namespace Lodestone.Desktop.Hosting;
 /// <summary>One run of the executable: services, the runtime with its scenes, then a window or a headless loop.</summary>
 public static class DesktopApp
 {
+    /// <summary>Where the frame and start-up benches went when they left the executable.</summary>
+    public const string BenchMoved = "The benches are a program of their own now: dotnet run -c Release --project bench/Lodestone.FrameBench";
+
     public static int Run(LaunchOptions options)
     {
+        if (options.Bench)
+        {
+            Console.Error.WriteLine(BenchMoved);
+            return 2;
+        }
         using var services = DesktopServices.Create(options, out string? error);
         if (services is null)
         {
@@ -32,7 +39,6 @@ public static class DesktopApp
             ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
             : null;
 
-        if (options.Bench) return FrameBench.Run(options, services, runtime);
         if (options.Headless)
         {
             Open(runtime, scene);

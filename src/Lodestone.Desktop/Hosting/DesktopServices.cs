@@ -59,6 +59,7 @@ public sealed class DesktopServices : IDisposable
 
         // Only the lock holder touches the log and the settings, so two games never write them at once.
         var log = new FileLog(Path.Combine(data, LogFileName));
+        log.Info($"Lodestone {GameVersion.Text} started");
         FileSettingsStore settings;
         try
         {
@@ -74,8 +75,7 @@ public sealed class DesktopServices : IDisposable
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);
-        var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice);
-        foreach (var clip in RaylibAudioDevice.BuiltInClips()) audio.RegisterClip(clip);
+        var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice, log);
 
         var runtime = new RuntimeServices
         {

@@ -9,6 +9,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         SceneCatalog.Register(scenes);
-        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
+        scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
     }
 }

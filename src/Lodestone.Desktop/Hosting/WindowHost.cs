@@ -28,7 +28,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
+    private readonly RememberedWindow _remembered;
     private AutoplayRun? _autoplay;
+    private FramePacer? _pacer;
     private bool _reportFirstFrame;
     private int _frame;
     private float _lingered;
@@ -39,25 +41,23 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _options = options;
         _services = services;
         _runtime = runtime;
+        _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Asking fontconfig starts two processes; they run while the window opens.
-        var regularFont = FontLocator.Start("sans");
-        var boldFont = FontLocator.Start("sans:bold");
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            FontLocator.Finish(regularFont);
-            FontLocator.Finish(boldFont);
-            return;
-        }
+        // The font search runs while the window opens.
+        var regularFont = FontLocator.FindAsync(bold: false);
+        var boldFont = FontLocator.FindAsync(bold: true);
+        var (width, height) = _remembered.OpeningSize;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _remembered.Restore();
         World = new WorldRenderer();
-        Fonts = new FontSet(services.Runtime.Log, FontLocator.Finish(regularFont), FontLocator.Finish(boldFont));
+        Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
         if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     public int Run(AutoplayRun? autoplay = null)
     {
         _autoplay = autoplay;
+        _pacer = FramePacer.ForCurrentMonitor();
         _reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         IFrameClock clock = _options.FixedStep ? new FixedFrameClock(1f / 60f) : new WindowClock();
         var driver = new FrameDriver(_runtime, clock, this, this)
@@ -103,6 +104,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     void IInputSource.Read(FrameInput record)
     {
         HandleWindowKeys();
+        _remembered.Track();
         Input!.Read(record);
     }
 
@@ -117,6 +119,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
         if (_frame == 1 && _reportFirstFrame) Console.WriteLine("first-frame");
+        if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
     }
 
     public void DrawFrame(Vector3 shake)
@@ -173,6 +176,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     public void Dispose()
     {
+        _remembered.Save();
         Fonts?.Dispose();
         World?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

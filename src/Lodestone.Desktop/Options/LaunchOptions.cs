@@ -25,8 +25,12 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>True when --window set the size: the run then neither restores nor remembers the window.</summary>
+    public bool WindowGiven { get; init; }
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

@@ -27,7 +27,8 @@ public static class LaunchOptionsParser
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
-          --bench                    measure frame times against a bare drawing loop and print them
+          --bench                    the benches left the game: prints their command, exits with 2
+          --version                  print the game's version
           --help                     show this list
         """;
 
@@ -49,6 +50,7 @@ public static class LaunchOptionsParser
                 case "--bench": options = options with { Bench = true }; break;
                 case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--frames":
                     if (Value(args, ref i, flag, out var frames, ref error) && ParsePositive(frames, flag, out int n, ref error))
                         options = options with { Frames = n };
@@ -72,7 +74,7 @@ public static class LaunchOptionsParser
                     break;
                 case "--window":
                     if (Value(args, ref i, flag, out var size, ref error) && ParseWindow(size, out int w, out int h, ref error))
-                        options = options with { WindowWidth = w, WindowHeight = h };
+                        options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--autoplay":
                     if (Value(args, ref i, flag, out var range, ref error) && ParseAutoplay(range, out var autoplay, ref error))

@@ -55,7 +55,8 @@ public sealed class WorldRenderer : IDisposable
         _materials.SetLight(lightDirection, lightColour, ambient, light?.shadowStrength ?? 0f, shadows, lightViewProjection);
 
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Raylib.BeginMode3D(Coordinates.ToRaylib(camera.transform, camera.fieldOfView, shakeOffset));
+        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        Raylib.BeginMode3D(Coordinates.ToRaylib(camera.transform, camera.FieldOfViewFor(aspect), shakeOffset));
         for (int shape = 0; shape < _lit.Length; shape++)
         {
             var batch = _lit[shape];

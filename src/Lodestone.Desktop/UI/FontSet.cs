@@ -10,6 +10,7 @@ namespace Lodestone.Desktop.UI;
 public sealed class FontSet : IDisposable
 {
     private const int BaseSize = 80;
+    private const int GlyphPadding = 4;
 
     private readonly bool _regularLoaded, _boldLoaded;
 
@@ -18,7 +19,7 @@ public sealed class FontSet : IDisposable
     {
         (Regular, _regularLoaded) = Load(regularFile);
         (Bold, _boldLoaded) = Load(boldFile);
-        if (!_regularLoaded) log.Info("No TrueType font found through fontconfig (fc-match sans): using Raylib's built-in font.");
+        if (!_regularLoaded) log.Info("No TrueType sans font found in the font folders or through fontconfig: using Raylib's built-in font.");
         if (!_boldLoaded) (Bold, _) = (Regular, false);
     }
 
@@ -31,13 +32,49 @@ public sealed class FontSet : IDisposable
         // Latin-1 covers the game's texts.
         var codepoints = new int[224];
         for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return (Raylib.GetFontDefault(), false);
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (Raylib.GetFontDefault(), false);
+        }
+        return Rasterise(data, codepoints) is { } font ? (font, true) : (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs into an atlas and builds its mipmaps on the CPU before the one upload: the GPU's
+    /// mipmap pass on a software renderer costs about a tenth of a second at start-up, for the same picture.
+    /// </summary>
+    private static unsafe Font? Rasterise(byte[] data, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        Raylib.ImageMipmaps(&atlas);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
+        return font;
     }
 
     public void Dispose()

@@ -21,13 +21,15 @@ public sealed unsafe class UiRenderer(FontSet fonts)
     public void Draw(Runtime runtime)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var area = WindowArea.Of(runtime);
+        area.Size = screen;
+        area.Refresh();
         CanvasList.Fill(runtime, _canvases);
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _canvases)
         {
-            float scale = canvas.ScaleFor(screen);
-            var root = UIPlacement.Root(canvas.SizeFor(screen));
-            DrawChildren(canvas.transform, root, scale, screen.Y);
+            var frame = area.FrameOf(canvas);
+            DrawChildren(canvas.transform, frame.Root, frame.Scale, screen.Y);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

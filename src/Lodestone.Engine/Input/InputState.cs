@@ -20,7 +20,7 @@ public sealed class InputState
     public const float AxisRange = 8f;
 
     /// <summary>The axis value in [-<see cref="AxisRange"/>, <see cref="AxisRange"/>]; 0 for an axis nothing reports.</summary>
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name) => BackTaker is null && _axes.TryGetValue(name, out var v) ? v : 0f;
 
     public void SetAxis(string name, float value) => _axes[name] = MathUtil.Clamp(float.IsNaN(value) ? 0f : value, -AxisRange, AxisRange);
 
@@ -30,7 +30,14 @@ public sealed class InputState
     /// <summary>True in the frame in which the back key went down.</summary>
     public bool GetBackKeyDown() => _backDown;
 
-    public void PressBack() => _backDown = true;
+    /// <summary>Who takes the back key while something owns the screen (<see cref="ScreenHold"/>); the game then reads no input.</summary>
+    internal Action? BackTaker { get; set; }
+
+    public void PressBack()
+    {
+        if (BackTaker is { } taker) taker();
+        else _backDown = true;
+    }
 
     internal void EndFrame()
     {

@@ -86,13 +86,16 @@ public sealed class PointerRouter
     /// <summary>The topmost UI element under a screen point, searching canvases and children in drawing order.</summary>
     public UiHit HitTest(Runtime runtime, Vector2 screenSize, Vector2 screenPoint)
     {
+        var area = WindowArea.Of(runtime);
+        area.Size = screenSize;
+        area.Refresh();
         CanvasList.Fill(runtime, _canvases);
         var result = default(UiHit);
         foreach (var canvas in _canvases)
         {
-            float scale = canvas.ScaleFor(screenSize);
-            var point = ToCanvas(screenPoint, screenSize.Y, scale);
-            Walk(canvas.transform, UIPlacement.Root(canvas.SizeFor(screenSize)), null, point, scale, ref result);
+            var frame = area.FrameOf(canvas);
+            var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
+            Walk(canvas.transform, frame.Root, null, point, frame.Scale, ref result);
         }
         return result;
     }
@@ -114,10 +117,13 @@ public sealed class PointerRouter
             if (t.gameObject.GetComponent<RectTransform>() is { } rect) chain.Add(rect);
         }
         if (canvas is null || !canvas.isActiveAndEnabled) return null;
-        var placement = UIPlacement.Root(canvas.SizeFor(screenSize));
+        var area = WindowArea.Of(canvas.gameObject.Runtime);
+        area.Size = screenSize;
+        area.Refresh();
+        var frame = area.FrameOf(canvas);
+        var placement = frame.Root;
         for (int i = chain.Count - 1; i >= 0; i--) placement = placement.Child(chain[i]);
-        float scale = canvas.ScaleFor(screenSize);
-        return new Vector2(placement.Center.X * scale, screenSize.Y - placement.Center.Y * scale);
+        return new Vector2(placement.Center.X * frame.Scale, screenSize.Y - placement.Center.Y * frame.Scale);
     }
 
     private static void Walk(Transform parent, UIPlacement placement, Button? enclosing, Vector2 point, float scale, ref UiHit result)

@@ -7,4 +7,18 @@ public sealed class Camera : Component
     public float nearClip = 0.1f;
     public float farClip = 300f;
     public Color backgroundColor = new(0.55f, 0.8f, 0.95f);
+
+    /// <summary>The window shape (width over height) the field of view is chosen for: the portrait phone screen.</summary>
+    public const float DesignAspect = 9f / 16f;
+
+    /// <summary>
+    /// The vertical field of view for a window of <paramref name="aspect"/>: the design view, widened on a
+    /// window narrower than the design so that the board's sides stay in view; wider windows frame by height.
+    /// </summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= DesignAspect) return fieldOfView;
+        float halfTan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f) * DesignAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(halfTan) * MathUtil.Rad2Deg, 150f);
+    }
 }

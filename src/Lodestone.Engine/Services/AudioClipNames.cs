@@ -1,10 +1,15 @@
 namespace Lodestone.Engine;
 
-/// <summary>The names under which the platform registers its built-in clips.</summary>
+/// <summary>
+/// The one set of clip names that the game's scenes play and every audio device provides, so a name cannot
+/// drift between the two.
+/// </summary>
 public static class AudioClipNames
 {
-    public const string ButtonClick = "ButtonClick";
-    public const string Success = "Success";
-    public const string Failure = "Failure";
-    public const string BackgroundMusic = "BackgroundMusic";
+    public const string Music = "music";
+    public const string ButtonClick = "click";
+    public const string Success = "success";
+    public const string Failure = "failure";
+
+    public static IReadOnlyList<string> All { get; } = [Music, ButtonClick, Success, Failure];
 }

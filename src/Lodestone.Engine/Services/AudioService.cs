@@ -3,6 +3,9 @@ namespace Lodestone.Engine;
 /// <summary>The device side of audio: plays one-shots and keeps looping sources in line with their volume.</summary>
 public interface IAudioDevice
 {
+    /// <summary>Whether the device has the samples of the clip named <paramref name="clipName"/>.</summary>
+    bool Plays(string clipName);
+
     void PlayOneShot(AudioClip clip, float volume, float pitch);
 
     /// <summary>Called once a frame with the sources that are enabled, so loops follow their volume and pitch.</summary>
@@ -10,28 +13,17 @@ public interface IAudioDevice
 }
 
 /// <summary>
-/// The engine's audio service: the clips the platform provides by name, the sources of the loaded scenes and
-/// the one-shots they play.
+/// The engine's audio service: the sources of the loaded scenes and the one-shots they play. A clip the device
+/// does not have is logged as a warning once, so a misnamed clip is never silent without a word.
 /// </summary>
-public sealed class AudioService(IAudioDevice device)
+public sealed class AudioService(IAudioDevice device, ILog log)
 {
     private readonly List<AudioSource> _sources = [];
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
     public IAudioDevice Device { get; } = device;
 
     public IReadOnlyList<AudioSource> Sources => _sources;
-
-    /// <summary>Makes a clip available by its name (the platform registers the clips it can play).</summary>
-    public void RegisterClip(AudioClip clip) => _clips[clip.name] = clip;
-
-    /// <summary>
-    /// The clip registered under <paramref name="name"/>; without one (headless runs) a clip of that name,
-    /// so scenes build the same everywhere and recorders see what would have played.
-    /// </summary>
-    public AudioClip GetClip(string name) => _clips.TryGetValue(name, out var clip) ? clip : new AudioClip(name);
-
-    public bool HasClip(string name) => _clips.ContainsKey(name);
 
     internal void Register(AudioSource source)
     {
@@ -40,25 +32,59 @@ public sealed class AudioService(IAudioDevice device)
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
 
-    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
-        Device.PlayOneShot(clip, source.volume * volumeScale, source.pitch);
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (Known(clip)) Device.PlayOneShot(clip, source.volume * volumeScale, source.pitch);
+    }
 
-    internal void Sync() => Device.Sync(_sources);
+    internal void Sync()
+    {
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i] is { isPlaying: true, clip: { } clip }) Known(clip);
+        Device.Sync(_sources);
+    }
+
+    private bool Known(AudioClip clip)
+    {
+        if (Device.Plays(clip.name)) return true;
+        if (_reportedUnknown.Add(clip.name))
+            log.Warning($"The audio device has no clip named \"{clip.name}\", so that sound is not heard.");
+        return false;
+    }
 }
 
 /// <summary>An audio device that plays nothing and remembers what it was asked to play.</summary>
-public sealed class RecordingAudioDevice : IAudioDevice
+public sealed class RecordingAudioDevice(IEnumerable<string>? clips = null) : IAudioDevice
 {
+    private readonly HashSet<string> _clips = new(clips ?? AudioClipNames.All, StringComparer.Ordinal);
+
     public List<(string Clip, float Volume)> OneShots { get; } = [];
+
+    /// <summary>Only the clips it was made with (the game's whole vocabulary by default), as a real device would.</summary>
+    public bool Plays(string clipName) => _clips.Contains(clipName);
+
+    /// <summary>The loops playing at the last sync, by clip name, at their loudest source's volume.</summary>
+    public Dictionary<string, float> Loops { get; } = new(StringComparer.Ordinal);
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch) => OneShots.Add((clip.name, volume));
 
-    public void Sync(IReadOnlyList<AudioSource> sources) { }
+    public void Sync(IReadOnlyList<AudioSource> sources)
+    {
+        Loops.Clear();
+        foreach (var s in sources)
+        {
+            if (s is not { loop: true, isPlaying: true, isActiveAndEnabled: true, clip: { } clip } || !Plays(clip.name)) continue;
+            Loops[clip.name] = Loops.TryGetValue(clip.name, out float v) ? MathF.Max(v, s.volume) : s.volume;
+        }
+    }
 }
 
 /// <summary>An audio device for machines without sound: plays nothing, remembers nothing.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
+    /// <summary>Every clip: the missing device has been reported once already.</summary>
+    public bool Plays(string clipName) => true;
+
     public void PlayOneShot(AudioClip clip, float volume, float pitch) { }
 
     public void Sync(IReadOnlyList<AudioSource> sources) { }

@@ -15,9 +15,9 @@ public sealed class RuntimeServices
     public static RuntimeServices Recording(int seed = 1, ISettingsStore? settings = null, ILog? log = null) => new()
     {
         Settings = settings ?? new MemorySettingsStore(),
-        Log = log ?? new CapturedLog(),
+        Log = log ??= new CapturedLog(),
         Random = new SeededRandom(seed),
-        Audio = new AudioService(new RecordingAudioDevice()),
+        Audio = new AudioService(new RecordingAudioDevice(), log),
         Urls = new RecordingUrlOpener(),
         Vibration = new RecordingVibration(),
         Application = new RecordingApplication(),

@@ -32,6 +32,12 @@ public sealed class GameTime
 
     public float unscaledTime { get; private set; }
 
+    /// <summary>Real seconds (clamped per frame) since the runtime started; goes on while the screen is held, so an ad's own clock runs.</summary>
+    public float realtimeSinceStartup { get; private set; }
+
+    /// <summary>True while something owns the screen over the game (<see cref="ScreenHold"/>): game and unscaled time stand still.</summary>
+    public bool IsHeld { get; internal set; }
+
     public long frameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
@@ -52,7 +58,9 @@ public sealed class GameTime
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
-        unscaledDeltaTime = MathF.Min(realDelta, MaxFrameDelta);
+        float clamped = MathF.Min(realDelta, MaxFrameDelta);
+        realtimeSinceStartup += clamped;
+        unscaledDeltaTime = IsHeld ? 0f : clamped;
         unscaledTime += unscaledDeltaTime;
         FrameDelta = unscaledDeltaTime * _timeScale;
         time += FrameDelta;

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
     public Vector2 referenceResolution = DefaultReferenceResolution;
     public int sortingOrder;
 
+    /// <summary>The part of the window the canvas lays out in: the safe area clear of banners, unless it is a banner or owns the screen.</summary>
+    public CanvasArea area = CanvasArea.Safe;
+
     /// <summary>Screen pixels per reference pixel for a window of <paramref name="screenSize"/> pixels.</summary>
     public float ScaleFor(Vector2 screenSize)
     {

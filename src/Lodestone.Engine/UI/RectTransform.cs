@@ -20,6 +20,12 @@ public sealed class RectTransform : Component
     /// <summary>When set the element covers its parent's whole rectangle, whatever the window's shape; anchor, pivot, size and position are then ignored.</summary>
     public bool fillParent;
 
+    /// <summary>When set the element covers the whole window, under banners too (dimming, backgrounds); its children lay out inside it.</summary>
+    public bool fillWindow;
+
+    /// <summary>When set the element spans its parent's whole width (a strip of ground); its height, vertical anchor and y are kept.</summary>
+    public bool fillWidth;
+
     /// <summary>The transform's local position in the parent's rectangle, as x and y.</summary>
     public Vector2 anchoredPosition
     {

@@ -168,7 +168,7 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
     private void OpenLink(string? url, string field)
     {
         if (!Services.Urls.Open(url ?? ""))
-            _log.Warning($"AdsManager: the address in {field} ('{url}') was not opened; only absolute http and https addresses open. Set {field} on the ad manager.");
+            _log.Warning($"AdsManager: the address in {field} ('{url}') was not opened; the line before says why.");
     }
 
     private void ScheduleBannerAndNextScene()

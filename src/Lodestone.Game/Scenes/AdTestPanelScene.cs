@@ -6,7 +6,8 @@ namespace Lodestone.Game.Scenes;
 
 /// <summary>
 /// The ad test panel scene: a button for each operation of <see cref="AdsButtoncalling"/>, named after
-/// the operation. It holds no ad manager of its own; it drives the one that survives from the splash.
+/// the operation. <see cref="Build"/> holds no ad manager of its own; it drives the one that survives from
+/// the splash. <see cref="BuildWithAdsManager"/> brings one when the panel is the first scene of a run.
 /// </summary>
 public static class AdTestPanelScene
 {
@@ -17,6 +18,18 @@ public static class AdTestPanelScene
     private static readonly Color RewardedFace = Color.FromBytes(150, 80, 230);
     private static readonly Color SceneFace = Color.FromBytes(112, 124, 148);
 
+    /// <summary>
+    /// The panel, with the game state and an ad manager created first when none survives from an earlier
+    /// scene, so every button acts when the panel is opened directly; consent is as stored, asked if unknown.
+    /// </summary>
+    public static void BuildWithAdsManager(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        CoreSceneObjects.EnsureCreated(runtime);
+        if (AdsManager.instance is null || AdsManager.instance.IsDestroyed) AdsSetup.AddAdsManager(runtime);
+        Build(runtime);
+    }
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -24,7 +37,8 @@ public static class AdTestPanelScene
         {
             var root = AdsUi.Canvas(runtime, SceneName, 0);
             var panel = root.AddComponent<AdsButtoncalling>();
-            AdsUi.Panel(runtime, "Background", root.transform, Vector2.Zero, Canvas.DefaultReferenceResolution, Color.FromBytes(244, 247, 252), ImageShape.Rectangle);
+            AdsUi.Panel(runtime, "Background", root.transform, Vector2.Zero, Canvas.DefaultReferenceResolution, Color.FromBytes(244, 247, 252), ImageShape.Rectangle)
+                .GetComponent<RectTransform>()!.fillWindow = true;
             AdsUi.Label(runtime, "Title", root.transform, "Ad test panel", new Vector2(0f, 820f), new Vector2(1000f, 120f), 80f, AdsUi.Ink, bold: true);
 
             (string Name, string Label, Color Face, Action Call)[] buttons =

@@ -16,6 +16,9 @@ public static class ArenaPreviews
     private static readonly Color CubeGold = Color.FromBytes(255, 205, 40);
     private static readonly Color CubeBlack = Color.FromBytes(30, 30, 40);
 
+    /// <summary>How far each arena's ground reaches on the side away from the other arena.</summary>
+    public const float OuterGroundReach = 160f;
+
     /// <summary>Builds arena <paramref name="arena"/> (1 grass, 2 snow) with its board's near edge centred at <paramref name="origin"/>.</summary>
     public static GameObject Build(Runtime runtime, int arena, Vector3 origin)
     {
@@ -26,9 +29,14 @@ public static class ArenaPreviews
 
         var scenery = ArenaEnvironments.Build(runtime, arena, Vector3.Zero).transform;
         scenery.SetParent(t, worldPositionStays: false);
-        // The arenas stand side by side, so each ground ends halfway to the other instead of flickering under it.
+        // The arenas stand side by side, so each ground ends halfway to the other instead of flickering under it,
+        // and runs far out on its outer side, so a wide window sees ground, not sky, at its edges.
         if (scenery.Find("Ground") is { } ground)
-            ground.localScale = ground.localScale with { X = ArenaSelectionScene.ArenaSpacing };
+        {
+            float inner = ArenaSelectionScene.ArenaSpacing / 2f;
+            ground.localScale = ground.localScale with { X = inner + OuterGroundReach };
+            ground.localPosition = ground.localPosition with { X = (snow ? 1f : -1f) * (OuterGroundReach - inner) / 2f };
+        }
         Block(runtime, "Board", t, new Vector3(0, -1.2f, 6.2f), new Vector3(6.8f, 0.4f, 12.2f), snow ? Ice : GrassBoard, MeshShape.Cube);
         var rim = snow ? Color.FromBytes(120, 180, 230) : Wood;
         Block(runtime, "WallLeft", t, new Vector3(-3.5f, -0.8f, 6.2f), new Vector3(0.2f, 0.6f, 12.4f), rim, MeshShape.Cube);

@@ -9,10 +9,10 @@ namespace Lodestone.Game.Scenes;
 /// </summary>
 public static class CoreSceneObjects
 {
-    public static readonly AudioClip Music = new("music", 32f);
-    public static readonly AudioClip ButtonClick = new("click", 0.08f);
-    public static readonly AudioClip Success = new("success", 0.6f);
-    public static readonly AudioClip Failure = new("failure", 0.6f);
+    public static readonly AudioClip Music = new(AudioClipNames.Music);
+    public static readonly AudioClip ButtonClick = new(AudioClipNames.ButtonClick);
+    public static readonly AudioClip Success = new(AudioClipNames.Success);
+    public static readonly AudioClip Failure = new(AudioClipNames.Failure);
 
     /// <summary>
     /// Creates what is missing. A game state made here starts on <paramref name="arena"/>, level 1, so the
@@ -21,6 +21,12 @@ public static class CoreSceneObjects
     public static void EnsureCreated(Runtime runtime, int arena = 1, bool showDebugLogs = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Built as a whole, so the music source wakes with its clip set and starts playing, in every caller.
+        runtime.Build(() => Create(runtime, arena, showDebugLogs));
+    }
+
+    private static void Create(Runtime runtime, int arena, bool showDebugLogs)
+    {
         if (GameManager.instance is null)
         {
             var state = runtime.CreateObject("GameManager").AddComponent<GameManager>();

@@ -116,6 +116,7 @@ internal static class LevelSceneUiFactory
     private static (GameObject Root, Transform Panel) Popup(Runtime runtime, Transform parent, string name, string title, string subtitle)
     {
         var root = Element(runtime, parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
+        root.GetComponent<RectTransform>()!.fillWindow = true;
         var dim = root.AddComponent<Image>();
         dim.color = Dim;
         dim.shape = ImageShape.Rectangle;

@@ -24,9 +24,8 @@ public static class LevelSelectionScene
         bool grass = GameManager.instance?.currentSelectedArena == 1;
         var screen = runtime.CreateObject("LevelSelection").AddComponent<LevelSelection>();
         var canvas = UiKit.NewCanvas(runtime).transform;
-        UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky);
-        UiKit.Shape(runtime, "Ground", canvas, new Vector2(0, -860), new Vector2(1080, 200), grass ? MenuPalette.Green : MenuPalette.White,
-            ImageShape.Rectangle);
+        var background = UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky).transform;
+        UiKit.Ground(runtime, background, 200, grass ? MenuPalette.Green : MenuPalette.White);
         UiKit.Label(runtime, "Title", canvas, new Vector2(0, 810), new Vector2(800, 130), "SELECT LEVEL", 90, MenuPalette.White);
         UiKit.Label(runtime, "Arena", canvas, new Vector2(0, 700), new Vector2(800, 80), grass ? "GRASS LAND" : "SNOW LAND", 52, MenuPalette.Ink);
         UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,

@@ -22,27 +22,28 @@ public static class MainMenuScene
         var canvas = UiKit.NewCanvas(runtime).transform;
         BuildBackground(runtime, canvas);
 
-        // Each animated element starts off screen; its end point marks where it comes to rest.
-        menu.title = BuildTitle(runtime, canvas, new Vector2(0, 1250));
+        // Each animated element starts just off the window's edge, whatever its shape; its end point marks where it comes to rest.
+        var stage = UiKit.WindowLayer(runtime, "Stage", canvas);
+        menu.title = UiKit.AnchorTo(BuildTitle(runtime, stage, Vector2.Zero), new Vector2(0.5f, 1f), new Vector2(0, 220));
         menu.titleEndPoint = EndPoint(runtime, "TitleEndPoint", canvas, new Vector2(0, 560));
 
-        menu.playButton = UiKit.IconButton(runtime, "PlayButton", canvas, new Vector2(0, -1400), 380, MenuPalette.Green, ImageShape.Play,
-            MenuPalette.White, menu.OnPlayButtonClicked);
+        menu.playButton = UiKit.AnchorTo(UiKit.IconButton(runtime, "PlayButton", stage, Vector2.Zero, 380, MenuPalette.Green, ImageShape.Play,
+            MenuPalette.White, menu.OnPlayButtonClicked), new Vector2(0.5f, 0f), new Vector2(0, -240));
         menu.playButton.transform.GetChild(0).gameObject.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
         menu.playButtonEndPoint = EndPoint(runtime, "PlayButtonEndPoint", canvas, new Vector2(0, -20));
 
-        menu.moreButton = UiKit.TextButton(runtime, "MoreGamesButton", canvas, new Vector2(-1000, -520), RowButtonSize, MenuPalette.Purple,
-            "MORE GAMES", 40, menu.OnMoreGamesButtonClick);
+        menu.moreButton = UiKit.AnchorTo(UiKit.TextButton(runtime, "MoreGamesButton", canvas, Vector2.Zero, RowButtonSize, MenuPalette.Purple,
+            "MORE GAMES", 40, menu.OnMoreGamesButtonClick), new Vector2(0f, 0.5f), new Vector2(-RowButtonSize.X, -520));
         menu.moreButtonEndPoint = EndPoint(runtime, "MoreButtonEndPoint", canvas, new Vector2(-340, -520));
 
-        menu.rateUsButton = UiKit.TextButton(runtime, "RateUsButton", canvas, new Vector2(0, -1300), RowButtonSize, MenuPalette.Orange,
-            "RATE US", 40, menu.OnRateUsClick);
+        menu.rateUsButton = UiKit.AnchorTo(UiKit.TextButton(runtime, "RateUsButton", stage, Vector2.Zero, RowButtonSize, MenuPalette.Orange,
+            "RATE US", 40, menu.OnRateUsClick), new Vector2(0.5f, 0f), new Vector2(0, -RowButtonSize.Y));
         var badge = UiKit.Shape(runtime, "Badge", menu.rateUsButton.transform, new Vector2(130, 80), new Vector2(90, 90), MenuPalette.Gold, ImageShape.Star);
         badge.AddComponent<ActionManager>().actionType = iTweenActionType.ROTATE;
         menu.rateUsButtonEndPoint = EndPoint(runtime, "RateUsButtonEndPoint", canvas, new Vector2(0, -520));
 
-        menu.privacy = UiKit.TextButton(runtime, "PrivacyButton", canvas, new Vector2(1000, -520), RowButtonSize, MenuPalette.SkyDeep,
-            "PRIVACY", 40, menu.PrivacyPolicy);
+        menu.privacy = UiKit.AnchorTo(UiKit.TextButton(runtime, "PrivacyButton", canvas, Vector2.Zero, RowButtonSize, MenuPalette.SkyDeep,
+            "PRIVACY", 40, menu.PrivacyPolicy), new Vector2(1f, 0.5f), new Vector2(RowButtonSize.X, -520));
         menu.privacyEndPoint = EndPoint(runtime, "PrivacyEndPoint", canvas, new Vector2(340, -520));
 
         menu.soundOnButton = UiKit.IconButton(runtime, "SoundOnButton", canvas, new Vector2(410, 830), 150, MenuPalette.White,
@@ -62,9 +63,9 @@ public static class MainMenuScene
 
     private static void BuildBackground(Runtime runtime, Transform canvas)
     {
-        UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky);
+        var background = UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky).transform;
         UiKit.Shape(runtime, "Glow", canvas, new Vector2(0, 80), new Vector2(1250, 1250), MenuPalette.White.WithAlpha(0.22f), ImageShape.Circle);
-        UiKit.Shape(runtime, "Ground", canvas, new Vector2(0, -860), new Vector2(1080, 200), MenuPalette.Green, ImageShape.Rectangle);
+        UiKit.Ground(runtime, background, 200, MenuPalette.Green);
 
         // A few cubes drift about the menu, gold to collect and one black to avoid.
         (Vector2 At, float Size, bool Gold)[] cubes =
@@ -98,10 +99,12 @@ public static class MainMenuScene
     {
         var quitPopup = UiKit.Screen(runtime, "QuitPopup", canvas, MenuPalette.Overlay);
         menu.quitPopup = quitPopup;
-        menu.popupStartPoint = EndPoint(runtime, "QuitPopupStartPoint", canvas, new Vector2(0, -1500));
+        menu.popupStartPoint = UiKit.AnchorTo(UiKit.Point(runtime, "QuitPopupStartPoint", UiKit.WindowLayer(runtime, "QuitPopupStart", canvas), Vector2.Zero),
+            new Vector2(0.5f, 0f), new Vector2(0, -400)).GetComponent<RectTransform>()!;
         menu.popupEndPoint = EndPoint(runtime, "QuitPopupEndPoint", canvas, Vector2.Zero);
 
-        var panel = UiKit.Shape(runtime, "QuitPanel", quitPopup.transform, new Vector2(0, -1500), new Vector2(880, 640), MenuPalette.White, roundness: 0.12f);
+        var panel = UiKit.AnchorTo(UiKit.Shape(runtime, "QuitPanel", quitPopup.transform, Vector2.Zero, new Vector2(880, 640), MenuPalette.White, roundness: 0.12f),
+            new Vector2(0.5f, 0f), new Vector2(0, -400));
         menu.popup = panel;
         UiKit.Label(runtime, "Heading", panel.transform, new Vector2(0, 180), new Vector2(800, 120), "QUIT GAME?", 80, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", panel.transform, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", 46, MenuPalette.Grey, bold: false);

@@ -45,9 +45,39 @@ internal static class UiKit
         return obj;
     }
 
-    /// <summary>A shape that covers the whole reference screen.</summary>
-    public static GameObject Screen(Runtime runtime, string name, Transform parent, Color color) =>
-        Shape(runtime, name, parent, Vector2.Zero, Canvas.DefaultReferenceResolution, color, ImageShape.Rectangle);
+    /// <summary>A shape that covers the whole window, under banners too, at any window shape.</summary>
+    public static GameObject Screen(Runtime runtime, string name, Transform parent, Color color)
+    {
+        var screen = Shape(runtime, name, parent, Vector2.Zero, Canvas.DefaultReferenceResolution, color, ImageShape.Rectangle);
+        screen.GetComponent<RectTransform>()!.fillWindow = true;
+        return screen;
+    }
+
+    /// <summary>An empty layer over the whole window, whose children anchor to the window's edges rather than the safe area's.</summary>
+    public static Transform WindowLayer(Runtime runtime, string name, Transform parent)
+    {
+        var layer = Element(runtime, name, parent, Vector2.Zero, Canvas.DefaultReferenceResolution);
+        layer.GetComponent<RectTransform>()!.fillWindow = true;
+        return layer.transform;
+    }
+
+    /// <summary>A strip of <paramref name="height"/> along the bottom of <paramref name="parent"/>, as wide as it.</summary>
+    public static GameObject Ground(Runtime runtime, Transform parent, float height, Color color)
+    {
+        var ground = Shape(runtime, "Ground", parent, Vector2.Zero, new Vector2(1080, height), color, ImageShape.Rectangle);
+        var rect = ground.GetComponent<RectTransform>()!;
+        rect.anchor = rect.pivot = new Vector2(0.5f, 0f);
+        rect.fillWidth = true;
+        return ground;
+    }
+
+    /// <summary>Anchors <paramref name="obj"/> to <paramref name="anchor"/> of its parent, at <paramref name="position"/> from there.</summary>
+    public static GameObject AnchorTo(GameObject obj, Vector2 anchor, Vector2 position)
+    {
+        obj.GetComponent<RectTransform>()!.anchor = anchor;
+        obj.transform.localPosition = new Vector3(position, obj.transform.localPosition.Z);
+        return obj;
+    }
 
     public static Text Label(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize,
         Color color, bool bold = true)

@@ -56,7 +56,7 @@ public sealed class DisplayServer : IDisposable
     public string? Display { get; }
     public string? SkipReason { get; }
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

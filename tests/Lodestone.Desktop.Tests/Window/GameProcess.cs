@@ -9,6 +9,20 @@ public static class GameProcess
 
     public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
     {
+        using var process = Process.Start(StartInfo(args, environment, needsDisplay))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(true);
+            throw new TimeoutException($"The game did not finish within 90 s: {string.Join(' ', args)}");
+        }
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>How the game is started, for a test that drives it while it runs.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
@@ -20,15 +34,6 @@ public static class GameProcess
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (needsDisplay) start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(true);
-            throw new TimeoutException($"The game did not finish within 90 s: {string.Join(' ', args)}");
-        }
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 }

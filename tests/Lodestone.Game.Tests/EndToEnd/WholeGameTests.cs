@@ -31,11 +31,22 @@ public sealed class WholeGameTests
     /// <summary>The button of that name under the named object, which must be showing; a test ad covering it is closed first.</summary>
     private void Click(string button, string under)
     {
+        CloseFullScreenAd();
         foreach (var ad in AdNetworkClients.Of(_host.Runtime).Screens.ToArray())
             Assert.True(_host.Tap(ad.CloseButton), $"The {ad.Network} test ad could not be closed in {Scene}.");
         var parent = _host.Runtime.Objects.Single(o => o.name == under && !o.IsDestroyPending && o.activeInHierarchy);
         var target = parent.GetComponentsInChildren<Button>().Single(b => b.name == button);
         Assert.True(_host.Tap(target), $"'{button}' under '{under}' could not be clicked in {Scene}.");
+    }
+
+    /// <summary>A player closes a full-screen ad with the back key before touching the screen behind it.</summary>
+    private void CloseFullScreenAd()
+    {
+        for (int i = 0; i < 3 && ScreenHold.Of(_host.Runtime).IsHeld; i++)
+        {
+            _host.Runtime.Input.PressBack();
+            _host.Step();
+        }
     }
 
     private void Click(string button) => Click(button, _host.Runtime.Scenes.Roots.First(r => r.GetComponentsInChildren<Button>().Any(b => b.name == button)).name);
@@ -81,6 +92,7 @@ public sealed class WholeGameTests
         Assert.Equal(SceneNames.ArenaSelection, Scene);
         Assert.Equal(1f, _host.Runtime.Time.timeScale);
         _host.RunFor(2.5f);
+        CloseFullScreenAd();
         _host.PressBack();
         _host.Step();
         Assert.Equal(SceneNames.MainMenu, Scene);

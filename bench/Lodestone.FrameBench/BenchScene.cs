@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Desktop.Bench;
+namespace Lodestone.FrameBench;
 
 /// <summary>
 /// The heavy scene both benchmark loops draw: the bench stage's board and walls, 300 cubes in a grid, four particle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Desktop.Bench;
+namespace Lodestone.FrameBench;
 
 /// <summary>Small builders for the bench scene's UI elements.</summary>
 internal static class BenchUi

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Desktop.Bench;
+namespace Lodestone.FrameBench;
 
 /// <summary>
 /// The still part of the bench scene: a green board with walls, a ring magnet, a camera above the near end,

@@ -7,12 +7,12 @@ using Lodestone.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
-namespace Lodestone.Desktop.Bench;
+namespace Lodestone.FrameBench;
 
 /// <summary>
 /// Frame times of the heavy scene through our host (engine step, scene walk, UI) against a bare Raylib loop
 /// that draws the same primitives from ready-made arrays the cheapest way (instancing, same shaders and
-/// shadow map); then process start to first drawn frame against a minimal Raylib-cs window.
+/// shadow map).
 /// </summary>
 public static class FrameBench
 {
@@ -20,7 +20,6 @@ public static class FrameBench
     private const int Rounds = 10;
     private const int FramesPerRound = 100;
     private const int MeasuredFrames = Rounds * FramesPerRound;
-    private const int StartupRuns = 5;
 
     public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime)
     {
@@ -38,7 +37,6 @@ public static class FrameBench
             Console.WriteLine($"  bare loop: median {bare.Median:F3} ms, p99 {bare.P99:F3} ms, {bare.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  ratio:     median {ours.Median / bare.Median:F3}, p99 {ours.P99 / bare.P99:F3} (goal at most 1.10)");
         }
-        MeasureStartup(services.DataDirectory);
         return 0;
     }
 
@@ -96,49 +94,6 @@ public static class FrameBench
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         return new Figures(sorted[sorted.Length / 2], sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1], allocated / (double)times.Length);
-    }
-
-    /// <summary>Starts a process and waits for its "first-frame" line; the milliseconds from start to that line.</summary>
-    private static void MeasureStartup(string dataDirectory)
-    {
-        string? self = Environment.ProcessPath;
-        if (self is null) return;
-        // This process holds the data folder's lock; the started games get a folder of their own.
-        dataDirectory = Path.Combine(dataDirectory, "startup-runs");
-        var ours = new double[StartupRuns];
-        var minimal = new double[StartupRuns];
-        for (int i = 0; i < StartupRuns; i++)
-        {
-            ours[i] = TimeToFirstFrame(self, dataDirectory, WindowHost.FirstFrameVariable);
-            minimal[i] = TimeToFirstFrame(self, dataDirectory, MinimalWindow.Variable);
-        }
-        Array.Sort(ours);
-        Array.Sort(minimal);
-        double o = ours[StartupRuns / 2], m = minimal[StartupRuns / 2];
-        Console.WriteLine($"Start to first drawn frame, median of {StartupRuns}: our game {o:F0} ms, minimal Raylib-cs window {m:F0} ms, ratio {o / m:F2} (goal at most 1.25)");
-    }
-
-    private static double TimeToFirstFrame(string executable, string dataDirectory, string variable)
-    {
-        var start = new ProcessStartInfo(executable)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in (string[])["--frames", "2", "--data", dataDirectory]) start.ArgumentList.Add(arg);
-        start.Environment[variable] = "1";
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        double at = double.NaN;
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            if (line == "first-frame" && double.IsNaN(at)) at = clock.Elapsed.TotalMilliseconds;
-        }
-        process.WaitForExit();
-        return at;
     }
 
     /// <summary>The same frame without the engine: fixed arrays, a plain particle list and direct UI calls.</summary>

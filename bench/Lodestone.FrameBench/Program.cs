@@ -1,0 +1,81 @@
+using Lodestone.Desktop.Hosting;
+using Lodestone.Desktop.Options;
+using Lodestone.Engine;
+
+namespace Lodestone.FrameBench;
+
+/// <summary>
+/// The desktop benches: frame time of the heavy scene against a bare Raylib loop ("scene") and process start-up
+/// against a minimal Raylib-cs window ("startup"). With no bench named, all run.
+/// </summary>
+internal static class Program
+{
+    private const string Usage = """
+        Usage: Lodestone.FrameBench [scene] [startup] [--runs N] [--game FILE] [--minimal FILE]
+          scene           frame times of the heavy scene, our host against a bare Raylib loop
+          startup         start to exit after the first frame, the game against a minimal window
+          --runs N        start-up pairs to time (default 20)
+          --game FILE     the game executable to start (default: the one built beside the bench)
+          --minimal FILE  the minimal window executable (default: the one built beside the bench)
+        """;
+
+    private static int Main(string[] args)
+    {
+        var benches = new List<string>();
+        int runs = 20;
+        string game = Beside("Lodestone"), minimal = Beside("Lodestone.MinimalWindow");
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "scene" or "startup": benches.Add(args[i]); break;
+                case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
+                case "--game" when i + 1 < args.Length: game = args[++i]; break;
+                case "--minimal" when i + 1 < args.Length: minimal = args[++i]; break;
+                default:
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'.");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        if (benches.Count == 0) benches.AddRange(["scene", "startup"]);
+
+        int code = 0;
+        foreach (var bench in benches)
+        {
+            code = bench switch
+            {
+                "scene" => InWindow(FrameBench.Run),
+                _ => StartupBench.Run(runs, game, minimal),
+            };
+            if (code != 0) return code;
+        }
+        return code;
+    }
+
+    private static string Beside(string name) =>
+        Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
+
+    /// <summary>Runs a bench with the game's services and scenes, on a data folder of its own.</summary>
+    private static int InWindow(Func<LaunchOptions, DesktopServices, Runtime, int> bench)
+    {
+        string data = Directory.CreateTempSubdirectory("lodestone-bench-").FullName;
+        try
+        {
+            var options = new LaunchOptions { DataDirectory = data };
+            using var services = DesktopServices.Create(options, out string? error);
+            if (services is null)
+            {
+                Console.Error.WriteLine(error);
+                return 3;
+            }
+            var runtime = new Runtime(services.Runtime);
+            GameScenes.Register(runtime.Scenes);
+            return bench(options, services, runtime);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+}

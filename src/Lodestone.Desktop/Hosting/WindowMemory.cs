@@ -1,0 +1,32 @@
+using Lodestone.Engine;
+
+namespace Lodestone.Desktop.Hosting;
+
+/// <summary>The window's last placement, kept in the settings store beside the player's progress.</summary>
+public static class WindowMemory
+{
+    public const string X = "WindowX";
+    public const string Y = "WindowY";
+    public const string Width = "WindowWidth";
+    public const string Height = "WindowHeight";
+    public const string Fullscreen = "WindowFullscreen";
+
+    /// <summary>The saved placement; null before the first window closed or when a value is missing.</summary>
+    public static WindowPlacement? Load(ISettingsStore store)
+    {
+        if (!store.HasKey(X) || !store.HasKey(Y) || !store.HasKey(Width) || !store.HasKey(Height)) return null;
+        var area = new ScreenArea(store.GetInt(X), store.GetInt(Y), store.GetInt(Width), store.GetInt(Height));
+        if (area.Width <= 0 || area.Height <= 0) return null;
+        return new WindowPlacement(area, store.GetInt(Fullscreen) == 1);
+    }
+
+    public static void Save(ISettingsStore store, WindowPlacement placement)
+    {
+        if (Load(store) == placement) return;
+        store.SetInt(X, placement.Area.X);
+        store.SetInt(Y, placement.Area.Y);
+        store.SetInt(Width, placement.Area.Width);
+        store.SetInt(Height, placement.Area.Height);
+        store.SetInt(Fullscreen, placement.Fullscreen ? 1 : 0);
+    }
+}
