@@ -12,17 +12,6 @@ public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
-    /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
-    public Vector2? ScriptedAxes { get; init; }
-
-    /// <summary>
-    /// A drag that replaces the mouse for the whole run (tests drive the joystick with it): pressed in the first
-    /// frame at <see cref="ScriptedDrag.From"/>, then held at <see cref="ScriptedDrag.To"/>, in screen pixels.
-    /// </summary>
-    public ScriptedDrag? ScriptedPointer { get; init; }
-
-    private bool _scriptedPressed;
-
     public void Read(FrameInput record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -35,26 +24,8 @@ public sealed class DeviceInput : IInputSource
         ReadFocusKeys(record);
     }
 
-    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
-    public void ApplyScriptedAxes(Runtime runtime)
+    private static void ReadPointer(FrameInput record)
     {
-        if (ScriptedAxes is not { } axes) return;
-        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-    }
-
-    private void ReadPointer(FrameInput record)
-    {
-        if (ScriptedPointer is { } drag)
-        {
-            bool first = !_scriptedPressed;
-            _scriptedPressed = true;
-            record.PointerPosition = first ? drag.From : drag.To;
-            record.PointerPressed = first;
-            record.PointerDown = true;
-            record.PointerReleased = false;
-            return;
-        }
         bool touching = Raylib.GetTouchPointCount() > 0;
         record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -99,6 +70,3 @@ public sealed class DeviceInput : IInputSource
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
 }
-
-/// <summary>A pointer pressed at one screen point and held at another.</summary>
-public readonly record struct ScriptedDrag(Vector2 From, Vector2 To);

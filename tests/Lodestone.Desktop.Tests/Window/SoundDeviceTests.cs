@@ -1,7 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using Lodestone.Desktop.Hosting;
 using Lodestone.Game.Scenes;
 using Xunit.Abstractions;
 
@@ -98,71 +95,14 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The game in its first grass level, in a window of its own, playing into the test sink.</summary>
-    private sealed class RunningGame : IDisposable
+    private static class RunningGame
     {
-        private readonly Process _process;
-        private readonly string _window;
-
-        private RunningGame(Process process, string window)
-        {
-            _process = process;
-            _window = window;
-        }
-
-        public static RunningGame Start(string folder, SoundServer server, int? musicSetting)
+        public static PlayedWindow Start(string folder, SoundServer server, int? musicSetting)
         {
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(data);
             if (musicSetting is int music) File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "Music": {{music}} }""");
-            var environment = server.GameEnvironment();
-            environment[WindowHost.FirstFrameVariable] = "1";
-            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment);
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            var firstFrame = Task.Run(() =>
-            {
-                string? line;
-                while ((line = process.StandardOutput.ReadLine()) is not null)
-                    if (line == "first-frame") return true;
-                return false;
-            });
-            if (!firstFrame.Wait(TimeSpan.FromSeconds(60)) || !firstFrame.Result)
-            {
-                process.Kill(true);
-                throw new InvalidOperationException("The game drew no first frame within 60 s.");
-            }
-            _ = Task.Run(() => process.StandardOutput.ReadToEnd());
-            string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-            return new RunningGame(process, window);
-        }
-
-        /// <summary>Moves the pointer to a window pixel and presses there, as a player would.</summary>
-        public void Click(Vector2 at)
-        {
-            Xdotool("windowfocus", _window);
-            // Held for a few frames, as a finger or a mouse button is: the game reads the button once a frame.
-            Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        }
-
-        private static string Xdotool(params string[] args)
-        {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
-            foreach (var arg in args) start.ArgumentList.Add(arg);
-            using var process = Process.Start(start)!;
-            var text = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(20_000)) process.Kill();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-            return text.Result.Trim();
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(true);
-            _process.WaitForExit(10_000);
-            _process.Dispose();
+            return PlayedWindow.Start(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], "Awake Called", server.GameEnvironment());
         }
     }
 }
