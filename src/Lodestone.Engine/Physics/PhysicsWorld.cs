@@ -91,8 +91,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public bool LastStepMultiThreaded { get; private set; }
 
-    internal World JitterWorld => _world;
-
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem(static r => new PhysicsWorld(r));
 
