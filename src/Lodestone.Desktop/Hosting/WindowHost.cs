@@ -50,7 +50,10 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
         World = new WorldRenderer();
+        // Before the first frame: the window cannot draw text without its fonts, and the search has had the window's opening to run.
+#pragma warning disable RS0030
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
+#pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput();
         if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");

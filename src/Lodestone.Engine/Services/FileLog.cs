@@ -28,7 +28,10 @@ public sealed class FileLog : ILog, IDisposable
         lock (_lock)
         {
             _console.WriteLine(line);
+            // A log line is stamped with the wall clock so it can be matched with the player's report; no game rule reads it.
+#pragma warning disable RS0030
             _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+#pragma warning restore RS0030
         }
     }
 
