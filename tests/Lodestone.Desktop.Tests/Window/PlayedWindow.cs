@@ -9,14 +9,13 @@ public sealed class PlayedWindow : IDisposable
 {
     private static readonly TimeSpan WindowWait = TimeSpan.FromSeconds(60);
 
-    // The display has one pointer and one keyboard: played windows take turns, whichever test class runs them.
-    private static readonly SemaphoreSlim Turn = new(1, 1);
-
     private readonly Process _process;
+    private readonly IDisposable _turn;
 
-    private PlayedWindow(Process process, string window)
+    private PlayedWindow(Process process, string window, IDisposable turn)
     {
         _process = process;
+        _turn = turn;
         Id = window;
     }
 
@@ -29,7 +28,7 @@ public sealed class PlayedWindow : IDisposable
     /// </summary>
     public static PlayedWindow Start(IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string>? environment = null)
     {
-        Turn.Wait();
+        var turn = DisplayTurns.Own();
         Process process;
         try
         {
@@ -37,27 +36,27 @@ public sealed class PlayedWindow : IDisposable
         }
         catch
         {
-            Turn.Release();
+            turn.Dispose();
             throw;
         }
-        var ready = new ManualResetEventSlim();
+        var ready = new TaskCompletionSource();
         process.ErrorDataReceived += (_, _) => { };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == readyLine) ready.Set();
+            if (e.Data == readyLine) ready.TrySetResult();
         };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         try
         {
-            if (!ready.Wait(WindowWait)) throw new InvalidOperationException($"The game did not print '{readyLine}' within {WindowWait.TotalSeconds:F0} s.");
-            return new PlayedWindow(process, WaitForWindow(process));
+            if (!ready.Task.Wait(WindowWait)) throw new InvalidOperationException($"The game did not print '{readyLine}' within {WindowWait.TotalSeconds:F0} s.");
+            return new PlayedWindow(process, WaitForWindow(process), turn);
         }
         catch
         {
             process.Kill(true);
             process.Dispose();
-            Turn.Release();
+            turn.Dispose();
             throw;
         }
     }
@@ -137,6 +136,6 @@ public sealed class PlayedWindow : IDisposable
         if (!_process.HasExited) _process.Kill(true);
         _process.WaitForExit(10_000);
         _process.Dispose();
-        Turn.Release();
+        _turn.Dispose();
     }
 }

@@ -8,6 +8,7 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game played into a PulseAudio null sink and heard through its monitor: what a player with speakers
 /// would hear, measured as the root mean square of the recorded samples.
 /// </summary>
+[Collection(RealTime.Name)]
 public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540, Height = 960;
