@@ -350,6 +350,7 @@ public sealed class Runtime
     private static readonly Action<Component> UpdateCall = static c => c.Update();
     private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
     private void Guard(Component owner, Action<Component> step)
     {
         if (RethrowComponentErrors)
@@ -368,6 +369,7 @@ public sealed class Runtime
     }
 
     /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
     internal void Guard(Component? owner, Action callback)
     {
         if (RethrowComponentErrors)

@@ -60,6 +60,7 @@ public sealed class NetworkCallbackThread
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A listener's fault on the network's thread is logged and kept; the thread goes on with the next callback.")]
     private void Drain()
     {
         while (true)

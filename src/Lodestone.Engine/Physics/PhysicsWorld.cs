@@ -17,6 +17,7 @@ namespace Lodestone.Engine;
 /// A collider whose object was destroyed or made inactive is gone from the next step on, and the other side of
 /// every overlap it had gets OnTriggerExit then; the departed side gets nothing.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The Jitter world lives as long as its runtime, which holds no unmanaged resource to release.")]
 public sealed class PhysicsWorld : IFixedStepSystem
 {
     /// <summary>Two substeps of 0.01 s per 0.02 s step: resting stacks stay still and fast pulled cubes stay out of walls.</summary>
