@@ -1,6 +1,13 @@
+using Lodestone.Benchmarks.Physics;
+
 namespace Lodestone.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        // Ratios of ours to bare Jitter2 come from one process, interleaved; BenchmarkDotNet runs each case apart.
+        if (args is ["physics"]) InterleavedPhysicsBench.Run();
+        else BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -30,9 +30,9 @@ public static class FrameBench
             Raylib.SetTargetFPS(0);
             runtime.Scenes.LoadSceneNow(BenchScene.Name);
 
-            var bareLoop = new BareLoop(window.World!, window.Fonts!.Regular, runtime);
+            var bareLoop = new BareLoop(window.World, window.Fonts!.Regular, runtime);
             var (ours, bare) = MeasureInterleaved(window, runtime, bareLoop);
-            Console.WriteLine($"Frame time, {window.World!.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
+            Console.WriteLine($"Frame time, {window.World.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
             Console.WriteLine($"  our host:  median {ours.Median:F3} ms, p99 {ours.P99:F3} ms, {ours.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  bare loop: median {bare.Median:F3} ms, p99 {bare.P99:F3} ms, {bare.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  ratio:     median {ours.Median / bare.Median:F3}, p99 {ours.P99 / bare.P99:F3} (goal at most 1.10)");

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
@@ -15,7 +16,7 @@ internal static class Program
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           startup         start to exit after the first frame, the game against a minimal window
           --runs N        start-up pairs to time (default 20)
-          --game FILE     the game executable to start (default: the one built beside the bench)
+          --game FILE     the game executable to start (default: the game project's own build)
           --minimal FILE  the minimal window executable (default: the one built beside the bench)
         """;
 
@@ -23,7 +24,7 @@ internal static class Program
     {
         var benches = new List<string>();
         int runs = 20;
-        string game = Beside("Lodestone"), minimal = Beside("Lodestone.MinimalWindow");
+        string game = GameBuild(), minimal = Beside("Lodestone.MinimalWindow");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -53,6 +54,15 @@ internal static class Program
         return code;
     }
 
+    /// <summary>The game in its own project's output, where the build precompiles every assembly; else the copy beside the bench.</summary>
+    private static string GameBuild()
+    {
+        string? folder = typeof(Program).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "GameDirectory")?.Value;
+        string built = Path.Combine(folder ?? "", OperatingSystem.IsWindows() ? "Lodestone.exe" : "Lodestone");
+        return folder is not null && File.Exists(built) ? built : Beside("Lodestone");
+    }
+
     private static string Beside(string name) =>
         Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
 
@@ -63,11 +73,11 @@ internal static class Program
         try
         {
             var options = new LaunchOptions { DataDirectory = data };
-            using var services = DesktopServices.Create(options, out string? error);
+            using var services = DesktopServices.Create(options, out string? error, out int failure);
             if (services is null)
             {
                 Console.Error.WriteLine(error);
-                return 3;
+                return failure;
             }
             var runtime = new Runtime(services.Runtime);
             GameScenes.Register(runtime.Scenes);

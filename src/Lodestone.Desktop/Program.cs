@@ -11,7 +11,7 @@ internal static class Program
         if (!parsed.Ok)
         {
             Console.Error.WriteLine(parsed.Error);
-            return 2;
+            return ExitCodes.BadFlag;
         }
         if (parsed.Options!.Help)
         {

@@ -60,6 +60,23 @@ public sealed class NetworkCallbackThread
         }
     }
 
+    /// <summary>
+    /// Logs a listener's fault. This runs on a pool thread, where anything thrown ends the process, and
+    /// it may run after the game has shut its services down, so a log that fails here is let go.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "On a pool thread anything thrown ends the process; a log that fails there is let go.")]
+    private void Report(Exception fault)
+    {
+        try
+        {
+            _log.Error($"A {_network} listener failed on the network's callback thread: {fault}");
+        }
+        catch (Exception)
+        {
+            // Nowhere is left to report to; the fault is kept in Faults all the same.
+        }
+    }
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A listener's fault on the network's thread is logged and kept; the thread goes on with the next callback.")]
     private void Drain()
     {
@@ -83,7 +100,7 @@ public sealed class NetworkCallbackThread
             catch (Exception e)
             {
                 lock (_gate) _faults.Add(e);
-                _log.Error($"A {_network} listener failed on the network's callback thread: {e}");
+                Report(e);
             }
             lock (_gate)
             {

@@ -43,6 +43,8 @@ public sealed class SandboxAdScreen : IScreenOwner
         closeImage.color = Color.White;
         CloseButton = close.AddComponent<Button>();
         CloseButton.onClick = Close;
+        // Keys and the pad land on closing the ad, not on following it.
+        CloseButton.focusPriority = 1;
 
         _timer = hub.Scheduler.Schedule(seconds, () => End(ScreenEnd.Completed));
         IsOpen = true;

@@ -17,6 +17,21 @@ public static class Synth
         return s;
     }
 
+    /// <summary>A soft, short pop: a quiet sine that falls in pitch, so many in a row do not tire the ear.</summary>
+    public static float[] Pop()
+    {
+        var s = new float[(int)(SampleRate * 0.07f)];
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            phase += (260f + 640f * MathF.Exp(-t * 70f)) / SampleRate;
+            float env = MathF.Min(1f, t * 1500f) * MathF.Exp(-t * 55f);
+            s[i] = MathF.Sin(2f * MathF.PI * phase) * env * 0.35f;
+        }
+        return s;
+    }
+
     /// <summary>A rising major arpeggio.</summary>
     public static float[] Success() => Arpeggio([72, 76, 79, 84], 0.09f, 0.45f);
 

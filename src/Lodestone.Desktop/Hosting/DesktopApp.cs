@@ -1,5 +1,7 @@
 using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Scenes;
 
@@ -11,30 +13,41 @@ public static class DesktopApp
     /// <summary>Where the frame and start-up benches went when they left the executable.</summary>
     public const string BenchMoved = "The benches are a program of their own now: dotnet run -c Release --project bench/Lodestone.FrameBench";
 
+    public const string NeedsDisplay = "Lodestone needs a display: ";
+
     public static int Run(LaunchOptions options)
     {
+        // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Bench)
         {
             Console.Error.WriteLine(BenchMoved);
-            return 2;
+            return ExitCodes.BadFlag;
         }
-        using var services = DesktopServices.Create(options, out string? error);
+        if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
+        if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
+        {
+            Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
+            return ExitCodes.BadFlag;
+        }
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(NeedsDisplay + noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+
+        using var services = DesktopServices.Create(options, out string? error, out int failure);
         if (services is null)
         {
             Console.Error.WriteLine(error);
-            return 3;
+            return failure;
         }
         var runtime = new Runtime(services.Runtime);
-        GameScenes.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes, arenas);
+        BannerSide.Of(runtime).atBottom = options.BannerAtBottom;
 
         // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
         string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
-        if (scene is not null && runtime.Scenes.BuildIndexOf(scene) < 0)
-        {
-            var names = Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf);
-            Console.Error.WriteLine($"No scene named '{scene}'; the scenes are: {string.Join(", ", names)}.");
-            return 2;
-        }
         var autoplay = options.Autoplay is { } range
             ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
             : null;
@@ -47,7 +60,11 @@ public static class DesktopApp
         }
 
         using var window = WindowHost.Open(options, services, runtime);
-        if (window is null) return 1;
+        if (window is null)
+        {
+            Console.Error.WriteLine(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
+            return ExitCodes.NoDisplay;
+        }
         Open(runtime, scene);
         int code = window.Run(autoplay);
         return code != 0 ? code : ExitCode(autoplay);
@@ -63,13 +80,14 @@ public static class DesktopApp
 
     private static void RunHeadless(LaunchOptions options, DesktopServices services, Runtime runtime, AutoplayRun? autoplay)
     {
-        // Without a window there is no real frame time to follow: every frame is 1/60 s.
-        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        // Without a window there is no real frame time to follow: every frame is 1/60 s, and the pilot,
+        // which needs no real-time pacing, plays in the longest frames the clock takes.
+        var driver = new FrameDriver(runtime, new FixedFrameClock(autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
         driver.Run(() => (options.Frames is not int n || driver.Frames < n)
             && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
     }
 
     /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>
     private static int ExitCode(AutoplayRun? autoplay) =>
-        autoplay is null || (autoplay.IsFinished && autoplay.Results.All(r => r.Completed)) ? 0 : 1;
+        autoplay is null || (autoplay.IsFinished && autoplay.Results.All(r => r.Completed)) ? ExitCodes.Ok : ExitCodes.AutoplayFailed;
 }

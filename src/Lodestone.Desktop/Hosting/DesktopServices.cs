@@ -35,13 +35,18 @@ public sealed class DesktopServices : IDisposable
     public RaylibAudioDevice? AudioDevice { get; }
 
     /// <summary>
-    /// Makes the services, or returns null with <paramref name="error"/> saying why: another game already
-    /// runs on the same data folder, or the folder cannot be used.
+    /// Makes the services, or returns null with <c>error</c> saying why and <c>exitCode</c> telling which:
+    /// another game already runs on the same data folder (<see cref="ExitCodes.FolderHeld"/>), or the folder
+    /// cannot be used (<see cref="ExitCodes.FolderUnusable"/>).
     /// </summary>
-    public static DesktopServices? Create(LaunchOptions options, out string? error)
+    public static DesktopServices? Create(LaunchOptions options, out string? error) => Create(options, out error, out _);
+
+    /// <inheritdoc cref="Create(LaunchOptions, out string?)"/>
+    public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode)
     {
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         InstanceLock? instanceLock;
+        exitCode = ExitCodes.FolderUnusable;
         try
         {
             Directory.CreateDirectory(data);
@@ -51,6 +56,7 @@ public sealed class DesktopServices : IDisposable
 #pragma warning restore CA2000
             {
                 error = $"Another Lodestone is already running with the data folder {data}; close it first, or start this one with --data and another folder.";
+                exitCode = ExitCodes.FolderHeld;
                 return null;
             }
         }
@@ -66,7 +72,7 @@ public sealed class DesktopServices : IDisposable
         FileSettingsStore settings;
         try
         {
-            settings = FileSettingsStore.Open(data, log);
+            settings = FileSettingsStore.Open(data, log, instanceLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,6 +81,7 @@ public sealed class DesktopServices : IDisposable
             error = $"The settings in {data} cannot be opened: {e.Message}";
             return null;
         }
+        settings.Restore();
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);
@@ -87,10 +94,12 @@ public sealed class DesktopServices : IDisposable
             Random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom(),
             Audio = audio,
             Urls = new DesktopUrlOpener(log),
-            Vibration = options.Headless ? new RecordingVibration() : new DesktopVibration(shake),
+            Vibration = options.Headless ? new RecordingVibration() : new DesktopVibration(shake, settings),
+            Window = options.Headless ? new RecordingWindowMode() : new DesktopWindowMode(),
             Application = application,
         };
         error = null;
+        exitCode = ExitCodes.Ok;
         return new DesktopServices(runtime, data, log, shake, application, audioDevice, instanceLock);
     }
 

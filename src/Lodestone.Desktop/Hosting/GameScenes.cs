@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Levels;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;
@@ -6,9 +7,17 @@ namespace Lodestone.Desktop.Hosting;
 /// <summary>The scenes the executable can show, registered in build order in this one call.</summary>
 public static class GameScenes
 {
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, Func<int, ArenaDesign>? levels = null)
     {
-        SceneCatalog.Register(scenes);
+        SceneCatalog.Register(scenes, levels);
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
+    }
+
+    /// <summary>The scene names in build order, known without a data folder or any other service of a run.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        var runtime = new Runtime(RuntimeServices.Recording());
+        Register(runtime.Scenes);
+        return Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf).ToArray();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Input;
 using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Platform;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
@@ -28,6 +29,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     private int _frame;
     private float _lingered;
     private bool _last;
+    private MsaaTarget? _msaa;
+    private WorldRenderer? _world;
+    private bool _firstFrameDrawn;
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
@@ -36,7 +40,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
+        if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // The font search runs while the window opens.
@@ -46,24 +52,24 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
-        World = new WorldRenderer();
         // Before the first frame: the window cannot draw text without its fonts, and the search has had the window's opening to run.
 #pragma warning disable RS0030
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
 #pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
         Input = new DeviceInput();
-        if (!World.ShadowsAvailable) services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
     }
 
-    public WorldRenderer? World { get; }
+    /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>
+    public WorldRenderer World => _world ??= OpenWorld();
     public FontSet? Fonts { get; }
     public UiRenderer? Ui { get; }
     public DeviceInput? Input { get; }
-    public bool IsOpen => World is not null;
+    public bool IsOpen => Fonts is not null;
 
     /// <summary>Opens the window; null (after one log line) when no window can be opened on this machine.</summary>
     public static WindowHost? Open(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync = true)
@@ -91,9 +97,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     void IInputSource.Read(FrameInput record)
     {
-        HandleWindowKeys();
         _remembered.Track();
         Input!.Read(record);
+        HandleWindowKeys();
     }
 
     void IFrameRenderer.Render(Runtime runtime, float delta)
@@ -102,23 +108,43 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_autoplay is { IsFinished: true }) _lingered += delta;
         _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
         Raylib.BeginDrawing();
+        _msaa?.Begin();
         DrawFrame(_services.Shake.Advance(delta));
+        _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
-        else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
         if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
+        if (_frame == 1 && !_last) AfterFirstFrame();
+    }
+
+    /// <summary>What the first frame could do without: multisampling and the 3D renderer, made while it is on screen.</summary>
+    private void AfterFirstFrame()
+    {
+        _firstFrameDrawn = true;
+        if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+        _ = World;
+    }
+
+    private WorldRenderer OpenWorld()
+    {
+        var world = new WorldRenderer();
+        if (!world.ShadowsAvailable) _services.Runtime.Log.Info("This GPU driver cannot render the shadow map: drawing without shadows.");
+        return world;
     }
 
     public void DrawFrame(Vector3 shake)
     {
-        World!.Draw(_runtime, shake);
+        if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
+        else World.Draw(_runtime, shake);
         Ui!.Draw(_runtime);
+        SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 
@@ -146,8 +172,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     public void Dispose()
     {
         _remembered.Save();
+        _msaa?.Dispose();
         Fonts?.Dispose();
-        World?.Dispose();
+        _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

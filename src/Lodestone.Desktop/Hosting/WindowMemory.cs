@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Desktop.Hosting;
 
@@ -9,7 +10,7 @@ public static class WindowMemory
     public const string Y = "WindowY";
     public const string Width = "WindowWidth";
     public const string Height = "WindowHeight";
-    public const string Fullscreen = "WindowFullscreen";
+    public const string Fullscreen = SettingsKeys.Fullscreen;
 
     /// <summary>The saved placement; null before the first window closed or when a value is missing.</summary>
     public static WindowPlacement? Load(ISettingsStore store)

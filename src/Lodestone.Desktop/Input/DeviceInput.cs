@@ -12,6 +12,12 @@ public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
+    private bool _hadFocus;
+    private readonly KeyPresses _keys = new();
+    private readonly StickSteps _stick = new();
+    private Vector2 _lastPointer;
+    private bool _padPressed;
+
     public void Read(FrameInput record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -19,10 +25,28 @@ public sealed class DeviceInput : IInputSource
         ReadPointer(record);
         record.KeyAxes = KeyAxes();
         record.StickAxes = StickAxes();
-        record.Back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)
-            || Pad(GamepadButton.RightFaceRight);
+        _keys.Read();
+        _padPressed = false;
+        record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
+        NoteDevice(record);
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        record.FocusLost = _hadFocus && !focused;
+        _hadFocus = focused;
     }
+
+    /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
+    private void NoteDevice(FrameInput record)
+    {
+        if (_keys.Any || record.KeyAxes != Vector2.Zero) record.Device = InputDevice.Keyboard;
+        else if (record.StickAxes != Vector2.Zero || _padPressed)
+            record.Device = InputDevice.Gamepad;
+        else if (record.PointerPressed || record.PointerPosition != _lastPointer) record.Device = InputDevice.Pointer;
+        _lastPointer = record.PointerPosition;
+    }
+
+    /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
+    public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
     private static void ReadPointer(FrameInput record)
     {
@@ -33,23 +57,30 @@ public sealed class DeviceInput : IInputSource
         record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
-    private static void ReadFocusKeys(FrameInput record)
+    private void ReadFocusKeys(FrameInput record)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
-        record.Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp);
-        record.Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown);
-        record.Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft);
-        record.Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight);
+        bool tab = _keys.Pressed(KeyboardKey.Tab);
+        var stick = _stick.Read(StickAxes());
+        record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
+        record.Down = _keys.Pressed(KeyboardKey.Down) || _keys.Pressed(KeyboardKey.S) || Pad(GamepadButton.LeftFaceDown) || stick.Y < 0f;
+        record.Left = _keys.Pressed(KeyboardKey.Left) || _keys.Pressed(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft) || stick.X < 0f;
+        record.Right = _keys.Pressed(KeyboardKey.Right) || _keys.Pressed(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight) || stick.X > 0f;
         record.Tab = tab && !shift;
         record.ShiftTab = tab && shift;
-        record.Confirm = (!alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-            || Raylib.IsKeyPressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Confirm = (!alt && _keys.Pressed(KeyboardKey.Enter)) || _keys.Pressed(KeyboardKey.KpEnter)
+            || _keys.Pressed(KeyboardKey.Space) || Pad(GamepadButton.RightFaceDown);
+        record.Pause = Pad(GamepadButton.MiddleRight);
     }
 
-    private static bool Pad(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+    private bool Pad(GamepadButton button)
+    {
+        bool pressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
+        _padPressed |= pressed;
+        return pressed;
+    }
 
     private static Vector2 KeyAxes()
     {

@@ -26,11 +26,20 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>Banners sit at the bottom of the window instead of the top.</summary>
+    public bool BannerAtBottom { get; init; }
+
     /// <summary>True when --window set the size: the run then neither restores nor remembers the window.</summary>
     public bool WindowGiven { get; init; }
     public string? Scene { get; init; }
     public AutoplayRange? Autoplay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>A level file played in place of the shipped arena of the same number.</summary>
+    public string? LevelsFile { get; init; }
+
+    /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
+    public string? CheckLevelsFile { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

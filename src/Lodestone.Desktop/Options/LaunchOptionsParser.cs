@@ -24,9 +24,13 @@ public static class LaunchOptionsParser
           --window WxH               window size in pixels (default 540x960)
           --fullscreen               start in borderless full screen (F11 or Alt+Enter toggles)
           --scene NAME               start in the scene NAME
+          --banner top|bottom        the edge of the window the ad banners sit on (default top)
           --autoplay ARENA:FROM-TO   a built-in pilot plays levels FROM to TO of arena ARENA (1 or 2),
                                      prints one line per level, then exits: 0 when it completed
                                      every level, 1 when one failed or the run stopped early
+          --levels FILE              play the arena in the level file FILE in place of the shipped one
+          --check-levels FILE        validate a level file, play each level with the exact pilot and the
+                                     human model, print a table; exit 0 when every level is valid and cleared
           --bench                    the benches left the game: prints their command, exits with 2
           --version                  print the game's version
           --help                     show this list
@@ -51,6 +55,13 @@ public static class LaunchOptionsParser
                 case "--fixed-step": options = options with { FixedStep = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--version": options = options with { Version = true }; break;
+                case "--banner":
+                    if (Value(args, ref i, flag, out var side, ref error))
+                    {
+                        if (side is "top" or "bottom") options = options with { BannerAtBottom = side == "bottom" };
+                        else error = $"--banner needs top or bottom, not '{side}'.";
+                    }
+                    break;
                 case "--frames":
                     if (Value(args, ref i, flag, out var frames, ref error) && ParsePositive(frames, flag, out int n, ref error))
                         options = options with { Frames = n };
@@ -79,6 +90,12 @@ public static class LaunchOptionsParser
                 case "--autoplay":
                     if (Value(args, ref i, flag, out var range, ref error) && ParseAutoplay(range, out var autoplay, ref error))
                         options = options with { Autoplay = autoplay };
+                    break;
+                case "--levels":
+                    if (Value(args, ref i, flag, out var levels, ref error)) options = options with { LevelsFile = levels };
+                    break;
+                case "--check-levels":
+                    if (Value(args, ref i, flag, out var check, ref error)) options = options with { CheckLevelsFile = check };
                     break;
                 default:
                     error = $"Unknown flag '{flag}'. Run with --help to see the flags.";

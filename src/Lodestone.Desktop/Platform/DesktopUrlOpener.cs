@@ -19,10 +19,11 @@ public sealed class DesktopUrlOpener(ILog log, string opener) : IUrlOpener
     {
         if (!UrlPolicy.IsOpenable(url, out var uri))
         {
-            log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only http and https addresses are opened.");
             return false;
         }
         string address = uri!.AbsoluteUri;
+        string shown = LogText.Escape(address);
         var start = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true };
         start.ArgumentList.Add(address);
         Process? process;
@@ -32,12 +33,12 @@ public sealed class DesktopUrlOpener(ILog log, string opener) : IUrlOpener
         }
         catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == NotFound)
         {
-            log.Warning($"Could not open {address}: no program to open web addresses is installed ({opener} was not found). Open it in a browser by hand.");
+            log.Warning($"Could not open {shown}: no program to open web addresses is installed ({opener} was not found). Open it in a browser by hand.");
             return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Could not open {address}: {opener} could not be started ({e.Message}). Open it in a browser by hand.");
+            log.Warning($"Could not open {shown}: {opener} could not be started ({e.Message}). Open it in a browser by hand.");
             return false;
         }
         if (process is null) return false;
@@ -57,7 +58,7 @@ public sealed class DesktopUrlOpener(ILog log, string opener) : IUrlOpener
                 // explorer.exe answers 1 even when it opened the address, so only the other openers' codes count.
                 if (process.ExitCode == 0 || OperatingSystem.IsWindows()) return;
                 string said = errors.Trim().Split('\n')[0];
-                log.Warning($"Could not open {address}: {opener} failed with exit code {process.ExitCode}{(said.Length > 0 ? $" ({Shorten(said)})" : "")}. Open it in a browser by hand.");
+                log.Warning($"Could not open {LogText.Escape(address)}: {opener} failed with exit code {process.ExitCode}{(said.Length > 0 ? $" ({Shorten(said)})" : "")}. Open it in a browser by hand.");
             }
             catch (Exception e) when (e is InvalidOperationException or IOException or ObjectDisposedException)
             {

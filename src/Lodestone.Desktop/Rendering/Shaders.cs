@@ -77,7 +77,9 @@ public static class Shaders
             // A little light from the sky keeps faces that look away from the sun from going flat.
             float sky = 0.5 + 0.5 * n.y;
             vec3 light = ambientColour * (0.75 + 0.25 * sky) + lightColour * facing * mix(1.0 - shadowStrength, 1.0, lit);
-            finalColor = vec4(min(fragColour * light, vec3(1.0)), 1.0);
+            // Pure black would swallow all shading and read as a hole; the darkest surface keeps a little albedo.
+            vec3 albedo = max(fragColour, vec3(0.15, 0.15, 0.18));
+            finalColor = vec4(min(albedo * light, vec3(1.0)), 1.0);
         }
         """;
 

@@ -65,6 +65,13 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Only the sky of the scene's first camera, before the renderer exists.</summary>
+    public static void DrawSkyOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        DrawSky(runtime.FindObjectOfType<Camera>() is { enabled: true } camera ? camera.backgroundColor : DefaultSky);
+    }
+
     private static void DrawSky(EngineColor sky)
     {
         Raylib.ClearBackground(Coordinates.ToRaylib(sky));
@@ -159,6 +166,7 @@ public sealed class WorldRenderer : IDisposable
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, radius * 0.5f, radius * 3.5f);
 
         Rlgl.DrawRenderBatchActive();
+        uint frameTarget = Rlgl.GetActiveFramebuffer();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_materials.ShadowFramebuffer);
@@ -175,7 +183,7 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(frameTarget);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);

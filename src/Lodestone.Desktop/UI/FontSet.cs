@@ -29,9 +29,7 @@ public sealed class FontSet : IDisposable
     private static (Font Font, bool Loaded) Load(string? file)
     {
         if (file is null) return (Raylib.GetFontDefault(), false);
-        // Latin-1 covers the game's texts.
-        var codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var codepoints = GlyphSet.CodePoints;
         byte[] data;
         try
         {

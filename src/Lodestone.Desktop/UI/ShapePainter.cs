@@ -78,6 +78,15 @@ public static class ShapePainter
                 Raylib.DrawLineEx(new(-s * 0.34f, 0), new(-s * 0.1f, s * 0.26f), s * 0.14f, c);
                 Raylib.DrawLineEx(new(-s * 0.15f, s * 0.26f), new(s * 0.36f, -s * 0.28f), s * 0.14f, c);
                 break;
+            case ImageShape.Gear:
+                Raylib.DrawRing(Vector2.Zero, s * 0.14f, s * 0.3f, 0f, 360f, 32, c);
+                for (int tooth = 0; tooth < 8; tooth++)
+                {
+                    float a = tooth * MathF.PI / 4f;
+                    var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Raylib.DrawLineEx(along * s * 0.24f, along * s * 0.42f, s * 0.13f, c);
+                }
+                break;
         }
     }
 

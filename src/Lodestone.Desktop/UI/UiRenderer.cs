@@ -5,6 +5,7 @@ using EngineColor = Lodestone.Engine.Color;
 using Image = Lodestone.Engine.Image;
 using Transform = Lodestone.Engine.Transform;
 using Coordinates = Lodestone.Desktop.Rendering.Coordinates;
+using RColor = Raylib_cs.Color;
 
 namespace Lodestone.Desktop.UI;
 
@@ -17,6 +18,9 @@ public sealed unsafe class UiRenderer(FontSet fonts)
     private const float PressedScale = 0.95f;
 
     private readonly List<Canvas> _canvases = [];
+    private readonly Func<string, float> _measureRegular = text => WidthAtUnitSize(fonts.Regular, text);
+    private readonly Func<string, float> _measureBold = text => WidthAtUnitSize(fonts.Bold, text);
+    private Button? _ringed;
 
     public void Draw(Runtime runtime)
     {
@@ -25,6 +29,8 @@ public sealed unsafe class UiRenderer(FontSet fonts)
         area.Size = screen;
         area.Refresh();
         CanvasList.Fill(runtime, _canvases);
+        var focus = runtime.InputRouter.Focus;
+        _ringed = focus.RingVisible ? focus.Focused : null;
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _canvases)
         {
@@ -75,7 +81,38 @@ public sealed unsafe class UiRenderer(FontSet fonts)
             }
         }
         DrawChildren(obj.transform, placement, scale, screenHeight);
+        if (button is not null && button == _ringed) DrawFocusRing(obj, placement, scale, screenHeight);
     }
+
+    /// <summary>A bright band with a dark edge around the focused button, so it reads on pale and dark screens alike.</summary>
+    private static void DrawFocusRing(GameObject obj, UIPlacement placement, float scale, float screenHeight)
+    {
+        var size = placement.ScaledSize * scale;
+        float width = MathF.Max(3f, 10f * scale);
+        Begin(placement with { Scale = Vector2.One }, scale, screenHeight);
+        if (obj.GetComponent<Image>() is { shape: ImageShape.Circle })
+        {
+            float r = MathF.Min(size.X, size.Y) / 2f;
+            Raylib.DrawRing(Vector2.Zero, r + width * 0.3f, r + width * 1.9f, 0f, 360f, 64, FocusDark);
+            Raylib.DrawRing(Vector2.Zero, r + width * 0.6f, r + width * 1.6f, 0f, 360f, 64, FocusBright);
+        }
+        else
+        {
+            RoundedFrame(size, width * 0.3f, width * 1.6f, FocusDark);
+            RoundedFrame(size, width * 0.6f, width, FocusBright);
+        }
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A rounded band of <paramref name="thickness"/> starting <paramref name="gap"/> outside a box of <paramref name="size"/>.</summary>
+    private static void RoundedFrame(Vector2 size, float gap, float thickness, RColor colour)
+    {
+        var outer = new Rectangle(-size.X / 2f - gap, -size.Y / 2f - gap, size.X + gap * 2f, size.Y + gap * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness, colour);
+    }
+
+    private static readonly RColor FocusBright = new(255, 214, 0, 255);
+    private static readonly RColor FocusDark = new(20, 24, 40, 230);
 
     /// <summary>Moves Raylib's drawing origin to the element's centre, turned and scaled as the element is.</summary>
     private static void Begin(UIPlacement placement, float scale, float screenHeight)
@@ -97,10 +134,12 @@ public sealed unsafe class UiRenderer(FontSet fonts)
 
     private void DrawText(Text text, Vector2 box, float scale)
     {
-        var font = text.bold ? fonts.Bold : fonts.Regular;
-        float size = MathF.Max(1f, text.fontSize * scale);
-        float lineHeight = size * 1.15f;
-        var lines = TextLines.For(text.text).Lines;
+        bool bold = text.bold;
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var laid = TextLines.For(text.text, bold ? 1 : 0, box.X, box.Y, MathF.Max(1f, text.fontSize * scale), bold ? _measureBold : _measureRegular);
+        float size = laid.Size;
+        float lineHeight = size * TextLayout.LineFactor;
+        var lines = laid.Lines;
         float top = -lines.Length * lineHeight / 2f + (lineHeight - size) / 2f;
         var colour = Coordinates.ToRaylib(text.color);
         for (int i = 0; i < lines.Length; i++)
@@ -118,6 +157,9 @@ public sealed unsafe class UiRenderer(FontSet fonts)
             }
         }
     }
+
+    private static float WidthAtUnitSize(Font font, string text) =>
+        Raylib.MeasureTextEx(font, text, font.BaseSize, 0f).X / font.BaseSize;
 
     private static void DrawJoystick(Joystick joystick, float scale, float screenHeight)
     {

@@ -69,9 +69,10 @@ public sealed class HeadlessHost
     /// <summary>Presses the back key for the next frame.</summary>
     public void PressBack() => Runtime.Input.PressBack();
 
-    /// <summary>Presses <paramref name="key"/> in one frame, which runs.</summary>
-    public void Press(InputKey key)
+    /// <summary>Presses <paramref name="key"/> in one frame, which runs, on the keyboard unless <paramref name="device"/> says otherwise.</summary>
+    public void Press(InputKey key, InputDevice device = InputDevice.Keyboard)
     {
+        Record.Device = device;
         Record.Press(key);
         Step();
     }
@@ -114,6 +115,7 @@ public sealed class HeadlessHost
     public Button? PointerDown(Vector2 screenPoint)
     {
         var button = Runtime.InputRouter.Pointer.HitTest(Runtime, ScreenSize, screenPoint).Button;
+        Record.Device = InputDevice.Pointer;
         Record.PointerPosition = screenPoint;
         Record.PointerPressed = true;
         Record.PointerDown = true;

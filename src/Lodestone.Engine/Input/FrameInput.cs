@@ -39,6 +39,15 @@ public sealed class FrameInput
     public bool ShiftTab;
     public bool Confirm;
 
+    /// <summary>The device the player used last; kept from frame to frame, set by the host when a device is used.</summary>
+    public InputDevice Device;
+
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost;
+
+    /// <summary>The gamepad's Start: pauses a level in play.</summary>
+    public bool Pause;
+
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool IsPressed(InputKey key) => key switch
     {
@@ -50,6 +59,7 @@ public sealed class FrameInput
         InputKey.Tab => Tab,
         InputKey.ShiftTab => ShiftTab,
         InputKey.Confirm => Confirm,
+        InputKey.Pause => Pause,
         _ => false,
     };
 
@@ -66,6 +76,7 @@ public sealed class FrameInput
             case InputKey.Tab: Tab = true; break;
             case InputKey.ShiftTab: ShiftTab = true; break;
             case InputKey.Confirm: Confirm = true; break;
+            case InputKey.Pause: Pause = true; break;
             default: throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key of the input record.");
         }
     }
@@ -75,8 +86,16 @@ public sealed class FrameInput
     {
         PointerPressed = false;
         PointerReleased = false;
-        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = false;
+        Back = Up = Down = Left = Right = Tab = ShiftTab = Confirm = Pause = FocusLost = false;
     }
+}
+
+/// <summary>The kinds of device a player steers and presses with.</summary>
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
 }
 
 /// <summary>The keys of the input record: the back key and the keys that move and use the UI focus.</summary>
@@ -90,4 +109,5 @@ public enum InputKey
     Tab,
     ShiftTab,
     Confirm,
+    Pause,
 }

@@ -17,10 +17,13 @@ public sealed class InputRouter
 
     public PointerRouter Pointer { get; } = new();
 
+    public FocusNavigator Focus { get; } = new();
+
     public void Apply()
     {
         var record = _runtime.Input.Frame;
         Pointer.Update(_runtime, record);
+        Focus.Update(_runtime, record, Pointer);
         // Written only when the devices change, so an axis a script set stays until a device moves.
         var axes = ToAxes(Pointer.ActiveJoystick?.Value, record.KeyAxes, record.StickAxes);
         if (axes != _deviceAxes)
@@ -30,6 +33,7 @@ public sealed class InputRouter
             _runtime.Input.SetAxis(InputState.Vertical, axes.Y);
         }
         if (record.Back) _runtime.Input.PressBack();
+        if (record.FocusLost) _runtime.Input.LoseFocus();
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public sealed class InputState
 {
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private bool _backDown;
+    private bool _focusLost;
 
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -39,9 +40,17 @@ public sealed class InputState
         else _backDown = true;
     }
 
+    /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>
+    public bool GetFocusLost() => _focusLost;
+
+    public void LoseFocus() => _focusLost = true;
+
     internal void EndFrame()
     {
-        _backDown = false;
+        _backDown = _focusLost = false;
         Frame.EndFrame();
     }
+
+    /// <summary>Marks this frame's back key as handled, so components that run later in the frame do not see it.</summary>
+    public void UseBackKey() => _backDown = false;
 }

@@ -105,25 +105,15 @@ public sealed class PointerRouter
     /// </summary>
     public static Vector2? ScreenCentreOf(Transform element, Vector2 screenSize)
     {
-        var chain = new List<RectTransform>();
         Canvas? canvas = null;
-        for (var t = element; t is not null; t = t.parent)
-        {
-            if (t.gameObject.GetComponent<Canvas>() is { } c)
-            {
-                canvas = c;
-                break;
-            }
-            if (t.gameObject.GetComponent<RectTransform>() is { } rect) chain.Add(rect);
-        }
+        for (var t = element; t is not null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
         if (canvas is null || !canvas.isActiveAndEnabled) return null;
-        var area = WindowArea.Of(canvas.gameObject.Runtime);
+        var area = WindowArea.Of(element.gameObject.Runtime);
         area.Size = screenSize;
         area.Refresh();
-        var frame = area.FrameOf(canvas);
-        var placement = frame.Root;
-        for (int i = chain.Count - 1; i >= 0; i--) placement = placement.Child(chain[i]);
-        return new Vector2(placement.Center.X * frame.Scale, screenSize.Y - placement.Center.Y * frame.Scale);
+        var placement = CanvasSpace.PlacementOf(element);
+        float scale = area.FrameOf(canvas).Scale;
+        return new Vector2(placement.Center.X * scale, screenSize.Y - placement.Center.Y * scale);
     }
 
     private static void Walk(Transform parent, UIPlacement placement, Button? enclosing, Vector2 point, float scale, ref UiHit result)

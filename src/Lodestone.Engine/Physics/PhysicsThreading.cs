@@ -3,7 +3,10 @@ namespace Lodestone.Engine;
 /// <summary>How the physics world spreads a step over threads. The solver runs in Jitter2's deterministic mode, so the choice never changes a result.</summary>
 public enum PhysicsThreading
 {
-    /// <summary>Several threads when enough bodies are awake (see <see cref="PhysicsWorld.ParallelBodyThreshold"/>), else one.</summary>
+    /// <summary>
+    /// One thread below <see cref="PhysicsWorld.ParallelBodyThreshold"/> awake bodies; from there whichever of one
+    /// thread and several has measured cheaper in the last steps.
+    /// </summary>
     Auto,
     SingleThreaded,
     MultiThreaded,

@@ -27,10 +27,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public const float DefaultMaxForceAcceleration = 300f;
 
     /// <summary>
-    /// Awake bodies from which a step is spread over threads. Measured on the arena: with most cubes asleep the
-    /// threads double the step; with 16 awake they save 10 %, with 32 to 256 awake 25–35 %.
+    /// Awake bodies from which threads are tried at all; from there the cheaper of one thread and several, as
+    /// measured in the last steps, runs. Below 16 awake the threads were never seen to pay on the arena.
     /// </summary>
-    public const int DefaultParallelBodyThreshold = 24;
+    public const int DefaultParallelBodyThreshold = 16;
 
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Component> _queue = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly TriggerTracker _tracker;
+    private readonly ThreadingChooser _chooser = new();
     private int _nextColliderId;
 
     private PhysicsWorld(Runtime runtime)
@@ -106,10 +107,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             PhysicsThreading.SingleThreaded => false,
             PhysicsThreading.MultiThreaded => true,
-            _ => awake >= ParallelBodyThreshold,
+            _ => awake >= ParallelBodyThreshold && _chooser.Choose(awake),
         };
         LastStepMultiThreaded = multiThreaded;
+        // The step's own cost on this machine chooses its threading; no game rule reads this clock.
+#pragma warning disable RS0030
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
+        if (Threading == PhysicsThreading.Auto && awake >= ParallelBodyThreshold)
+            _chooser.Record(multiThreaded, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+#pragma warning restore RS0030
 
         WritePoses();
         _tracker.Update(_world, _triggers);

@@ -10,6 +10,7 @@ public static class AudioClipNames
     public const string ButtonClick = "click";
     public const string Success = "success";
     public const string Failure = "failure";
+    public const string Pop = "pop";
 
-    public static IReadOnlyList<string> All { get; } = [Music, ButtonClick, Success, Failure];
+    public static IReadOnlyList<string> All { get; } = [Music, ButtonClick, Success, Failure, Pop];
 }

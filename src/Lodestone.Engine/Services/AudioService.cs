@@ -10,6 +10,9 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame with the sources that are enabled, so loops follow their volume and pitch.</summary>
     void Sync(IReadOnlyList<AudioSource> sources);
+
+    /// <summary>The player's music volume in [0, 1], applied over every looping source's own volume.</summary>
+    void SetMusicVolume(float volume) { }
 }
 
 /// <summary>
@@ -25,6 +28,27 @@ public sealed class AudioService(IAudioDevice device, ILog log)
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>The player's music volume in [0, 1] over the loops' own volumes; the device applies it.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            Device.SetMusicVolume(_musicVolume);
+        }
+    }
+
+    /// <summary>The player's effects volume in [0, 1] over every one-shot's own volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+    }
+
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+
     internal void Register(AudioSource source)
     {
         if (!_sources.Contains(source)) _sources.Add(source);
@@ -34,7 +58,7 @@ public sealed class AudioService(IAudioDevice device, ILog log)
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (Known(clip)) Device.PlayOneShot(clip, source.volume * volumeScale, source.pitch);
+        if (Known(clip)) Device.PlayOneShot(clip, source.volume * volumeScale * _effectsVolume, source.pitch);
     }
 
     internal void Sync()
@@ -77,6 +101,11 @@ public sealed class RecordingAudioDevice(IEnumerable<string>? clips = null) : IA
             Loops[clip.name] = Loops.TryGetValue(clip.name, out float v) ? MathF.Max(v, s.volume) : s.volume;
         }
     }
+
+    /// <summary>The music volume the service last set; the loops above keep their sources' own volumes.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    public void SetMusicVolume(float volume) => MusicVolume = volume;
 }
 
 /// <summary>An audio device for machines without sound: plays nothing, remembers nothing.</summary>

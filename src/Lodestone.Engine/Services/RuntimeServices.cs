@@ -10,6 +10,7 @@ public sealed class RuntimeServices
     public required IUrlOpener Urls { get; init; }
     public required IVibration Vibration { get; init; }
     public required IApplication Application { get; init; }
+    public IWindowMode Window { get; init; } = new RecordingWindowMode();
 
     /// <summary>Services that do nothing outward and remember what they were asked: for tests and headless runs.</summary>
     public static RuntimeServices Recording(int seed = 1, ISettingsStore? settings = null, ILog? log = null) => new()

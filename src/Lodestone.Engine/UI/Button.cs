@@ -8,6 +8,9 @@ public sealed class Button : Component
 {
     public bool interactable = true;
 
+    /// <summary>The keyboard focus starts on the reachable button with the highest value (0 by default).</summary>
+    public int focusPriority;
+
     public Action? onClick;
     public Action? onPointerDown;
     public Action? onPointerUp;

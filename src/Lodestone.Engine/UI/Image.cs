@@ -17,6 +17,7 @@ public enum ImageShape
     Back,
     Close,
     Check,
+    Gear,
 }
 
 /// <summary>A filled UI shape in a colour; alpha 0 hides it.</summary>

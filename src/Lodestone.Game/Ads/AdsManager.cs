@@ -61,6 +61,7 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
     public bool RewardedVideoActive;
     public bool TestAdsEnable;
     public GameObject? GDPRDialoge;
+    private bool _consentReopened;
     public string PrivacyPloicyURL = "https://lodestone.example/privacy-policy";
     public bool debugLogEnable;
     private UnityAdsEventListener? unityAdEventListener;
@@ -127,7 +128,20 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
         gdpr.Set("consent", isAgree ? "true" : "false");
         UnityAds.SetMetaData(gdpr);
         GDPRDialoge?.SetActive(false);
+        if (_consentReopened)
+        {
+            // A changed answer from the privacy options: the start-up has run already and the player stays where they are.
+            _consentReopened = false;
+            return;
+        }
         ScheduleBannerAndNextScene();
+    }
+
+    /// <summary>Shows the consent card again (the settings panel's privacy options); its answer goes to the networks as the first one did.</summary>
+    public void ShowPrivacyOptions()
+    {
+        _consentReopened = true;
+        GDPRDialoge?.SetActive(true);
     }
 
     public void InitAllAds()

@@ -28,7 +28,7 @@ public sealed class AutoplayRun
     private int _toCollect;
     private int _waitedFrames;
 
-    public AutoplayRun(int arena, int from, int to, float timeLimit = DefaultTimeLimit)
+    public AutoplayRun(int arena, int from, int to, float timeLimit = DefaultTimeLimit, Pilot? pilot = null)
     {
         if (arena is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(arena), arena, "Arenas are numbered 1 (grass) and 2 (snow).");
         if (from < 1 || to > GameUtils.TOTAL_LEVELS || from > to)
@@ -39,13 +39,14 @@ public sealed class AutoplayRun
         To = to;
         TimeLimit = timeLimit;
         _level = from;
+        Pilot = pilot ?? new Pilot();
     }
 
     public int Arena { get; }
     public int From { get; }
     public int To { get; }
     public float TimeLimit { get; }
-    public Pilot Pilot { get; } = new();
+    public Pilot Pilot { get; }
     public IReadOnlyList<AutoplayResult> Results => _results;
     public bool IsFinished => _phase == Phase.Finished;
 

@@ -11,23 +11,26 @@ internal sealed class PilotGrid
 {
     public const float Step = 0.1f;
 
-    private static readonly (int Dx, int Dz, float Cost)[] Moves =
+    /// <summary>The eight moves to a neighbour and their costs in tenths of a cell.</summary>
+    private static readonly (int Dx, int Dz, int Cost)[] Moves =
     [
-        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, 1.4142f), (1, -1, 1.4142f), (-1, 1, 1.4142f), (-1, -1, 1.4142f),
+        (1, 0, 10), (-1, 0, 10), (0, 1, 10), (0, -1, 10),
+        (1, 1, 14), (1, -1, 14), (-1, 1, 14), (-1, -1, 14),
     ];
 
+    private const float CostUnit = Step / 10f;
+
     private readonly bool[] _blocked;
-    private readonly float[] _cost;
+    private readonly int[] _cost;
     private readonly int[] _parent;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int>[] _buckets = [.. Enumerable.Range(0, 15).Select(_ => new List<int>())];
 
     public PilotGrid()
     {
         Columns = (int)MathF.Round((Drag.MaxX - Drag.MinX) / Step) + 1;
         Rows = (int)MathF.Round((Drag.MaxZ - Drag.MinZ) / Step) + 1;
         _blocked = new bool[Columns * Rows];
-        _cost = new float[Columns * Rows];
+        _cost = new int[Columns * Rows];
         _parent = new int[Columns * Rows];
     }
 
@@ -49,7 +52,7 @@ internal sealed class PilotGrid
     public bool IsBlocked(Vector2 p) => _blocked[CellOf(p)];
 
     /// <summary>Path cost from the last search's start; infinity for cells it could not reach.</summary>
-    public float CostOf(int cell) => _cost[cell];
+    public float CostOf(int cell) => _cost[cell] == int.MaxValue ? float.PositiveInfinity : _cost[cell] * CostUnit;
 
     public void Block(IReadOnlyList<(Vector2 Centre, float Radius)> dangers)
     {
@@ -75,39 +78,48 @@ internal sealed class PilotGrid
     /// <summary>Cheapest paths from <paramref name="from"/> through free cells (a blocked start reaches nothing).</summary>
     public void Search(Vector2 from)
     {
-        Array.Fill(_cost, float.PositiveInfinity);
+        // Step costs are whole tenths of a cell, so a ring of buckets orders the cells without a heap.
+        Array.Fill(_cost, int.MaxValue);
         Array.Fill(_parent, -1);
         int start = CellOf(from);
         if (_blocked[start]) return;
-        _open.Clear();
-        _cost[start] = 0f;
-        _open.Enqueue(start, 0f);
-        while (_open.TryDequeue(out int cell, out float cost))
+        foreach (var bucket in _buckets) bucket.Clear();
+        _cost[start] = 0;
+        _buckets[0].Add(start);
+        int queued = 1;
+        for (int cost = 0; queued > 0; cost++)
         {
-            if (cost > _cost[cell]) continue;
-            int i = cell % Columns, j = cell / Columns;
-            foreach (var (dx, dz, step) in Moves)
+            var bucket = _buckets[cost % _buckets.Length];
+            for (int n = 0; n < bucket.Count; n++)
             {
-                int a = i + dx, b = j + dz;
-                if (a < 0 || b < 0 || a >= Columns || b >= Rows) continue;
-                int next = b * Columns + a;
-                if (_blocked[next]) continue;
-                float c = cost + step * Step;
-                if (c >= _cost[next]) continue;
-                _cost[next] = c;
-                _parent[next] = cell;
-                _open.Enqueue(next, c);
+                int cell = bucket[n];
+                queued--;
+                if (_cost[cell] != cost) continue;
+                int i = cell % Columns, j = cell / Columns;
+                foreach (var (dx, dz, step) in Moves)
+                {
+                    int a = i + dx, b = j + dz;
+                    if (a < 0 || b < 0 || a >= Columns || b >= Rows) continue;
+                    int next = b * Columns + a;
+                    if (_blocked[next]) continue;
+                    int c = cost + step;
+                    if (c >= _cost[next]) continue;
+                    _cost[next] = c;
+                    _parent[next] = cell;
+                    _buckets[c % _buckets.Length].Add(next);
+                    queued++;
+                }
             }
+            bucket.Clear();
         }
     }
 
-    /// <summary>The cells from the search's start to <paramref name="cell"/>, start first.</summary>
-    public List<int> PathTo(int cell)
+    /// <summary>Fills <paramref name="path"/> with the cells from the search's start to <paramref name="cell"/>, start first.</summary>
+    public void PathTo(int cell, List<int> path)
     {
-        var path = new List<int>();
+        path.Clear();
         for (int c = cell; c >= 0; c = _parent[c]) path.Add(c);
         path.Reverse();
-        return path;
     }
 
     /// <summary>Whether the straight way from <paramref name="a"/> to <paramref name="b"/> stays on free cells.</summary>

@@ -30,106 +30,143 @@ internal readonly record struct Sweep(Vector2 A, Vector2 B, float Radius)
 /// <summary>
 /// Reads the scene the way a player looks at the screen: where the magnet is and how far it reaches, where each
 /// cube is, which colour it shows and how fast it moves, and where moving hurdles sweep. Board positions are (x, z).
+/// What a level holds is gathered once when it starts; each look after that only reads transforms and colours.
 /// </summary>
 internal sealed class PilotView
 {
-    private readonly Dictionary<GameObject, (Vector2 Position, Color Look, double Since)> _memory = [];
-    private readonly Dictionary<GameObject, Vector2> _hurdleStarts = [];
+    private readonly List<Watched> _watched = [];
+    private readonly List<Hurdle> _hurdles = [];
     private readonly List<SeenCube> _cubes = [];
     private readonly List<Sweep> _sweeps = [];
+    private GameObject? _levelObject;
+    private GameObject? _magnet;
 
     public Vector2 Magnet { get; private set; }
     public float Reach { get; private set; }
-    public IReadOnlyList<SeenCube> Cubes => _cubes;
-    public IReadOnlyList<Sweep> Sweeps => _sweeps;
+
+    /// <summary>Units per second per unit of axis, read from the magnet's steering.</summary>
+    public float SteeringSpeed { get; private set; }
+
+    public List<SeenCube> Cubes => _cubes;
+    public List<Sweep> Sweeps => _sweeps;
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>Looks at the scene; false when there is no magnet to steer.</summary>
-    public bool Look(Runtime runtime)
+    private enum HurdleKind
     {
-        var magnet = runtime.FindWithTag(LevelTags.Player);
-        if (magnet is null) return false;
+        Slide,
+        Mover,
+        Spinner,
+    }
+
+    private sealed class Watched(GameObject cube, MeshRenderer? look, bool switching, float mass)
+    {
+        public GameObject Cube { get; } = cube;
+        public MeshRenderer? Look { get; } = look;
+        public bool Switching { get; } = switching;
+        public float Mass { get; } = mass;
+        public bool Seen { get; set; }
+        public Vector2 Position { get; set; }
+        public Color Colour { get; set; }
+        public double Since { get; set; }
+    }
+
+    private readonly record struct Hurdle(HurdleKind Kind, GameObject Object, Transform? End, Vector2 Start, float Radius);
+
+    /// <summary>Looks at <paramref name="levelObject"/>, the level being played; false when there is no magnet to steer.</summary>
+    public bool Look(Runtime runtime, GameObject levelObject, GameObject? magnet)
+    {
+        if (levelObject != _levelObject || magnet != _magnet) Gather(runtime, levelObject, magnet);
+        if (magnet is null || magnet.IsDestroyed) return false;
         Magnet = Flat(magnet.transform.position);
-        Reach = TriggerReach(magnet);
+        SteeringSpeed = magnet.GetComponent<Drag>()?.dragSpeed ?? CircleMoveManager.SteeringSpeed;
 
         double now = runtime.Time.time;
         float dt = runtime.Time.deltaTime;
-        _sweeps.Clear();
-        ReadHurdles(runtime);
-
+        ReadHurdles();
         _cubes.Clear();
-        var alive = new HashSet<GameObject>();
-        foreach (var tag in (ReadOnlySpan<string>)[LevelTags.Collectable, LevelTags.NonCollectable])
+        foreach (var w in _watched)
         {
-            foreach (var cube in runtime.FindAllWithTag(tag))
+            var cube = w.Cube;
+            if (cube.IsDestroyed || cube.IsDestroyPending || !cube.activeInHierarchy) continue;
+            bool yellow = cube.CompareTag(LevelTags.Collectable);
+            if (!yellow && !cube.CompareTag(LevelTags.NonCollectable)) continue;
+            var position = Flat(cube.transform.position);
+            // The colour tells a switching cube's phases apart, its first yellow one included (the tag stays).
+            var look = w.Look?.color ?? default;
+            var velocity = Vector2.Zero;
+            double since = now;
+            if (w.Seen)
             {
-                if (cube.GetComponent<CollisionManager>() is null) continue;
-                alive.Add(cube);
-                bool yellow = tag == LevelTags.Collectable;
-                bool switching = cube.GetComponent<ChangeCubeColor>() is not null;
-                var position = Flat(cube.transform.position);
-                // The colour tells a switching cube's phases apart, its first yellow one included (the tag stays).
-                var look = cube.GetComponent<MeshRenderer>()?.color ?? default;
-                var velocity = Vector2.Zero;
-                double since = now;
-                if (_memory.TryGetValue(cube, out var before))
-                {
-                    if (dt > 0f) velocity = (position - before.Position) / dt;
-                    since = before.Look == look ? before.Since : now;
-                }
-                else if (switching)
-                {
-                    // A phase already under way when first seen: its age is unknown, so treat it as old.
-                    since = double.NegativeInfinity;
-                }
-                _memory[cube] = (position, look, since);
-                if (switching && yellow && look != CubeColors.Yellow) since = double.NegativeInfinity;
-                var state = (switching, yellow) switch
-                {
-                    (false, true) => CubeState.Yellow,
-                    (false, false) => CubeState.Black,
-                    (true, true) => CubeState.SwitchingYellow,
-                    _ => CubeState.SwitchingBlack,
-                };
-                float size = cube.transform.lossyScale.X;
-                bool nearHurdle = _sweeps.Exists(s => s.DistanceTo(position) < size);
-                _cubes.Add(new SeenCube(cube, position, velocity, size, cube.GetComponent<Rigidbody>()?.mass ?? 1f, state, (float)(now - since), nearHurdle));
+                if (dt > 0f) velocity = (position - w.Position) / dt;
+                since = w.Colour == look ? w.Since : now;
             }
+            else if (w.Switching)
+            {
+                // A phase already under way when first seen: its age is unknown, so treat it as old.
+                since = double.NegativeInfinity;
+            }
+            w.Seen = true;
+            w.Position = position;
+            w.Colour = look;
+            w.Since = since;
+            if (w.Switching && yellow && look != CubeColors.Yellow) since = double.NegativeInfinity;
+            var state = (w.Switching, yellow) switch
+            {
+                (false, true) => CubeState.Yellow,
+                (false, false) => CubeState.Black,
+                (true, true) => CubeState.SwitchingYellow,
+                _ => CubeState.SwitchingBlack,
+            };
+            float size = cube.transform.lossyScale.X;
+            _cubes.Add(new SeenCube(cube, position, velocity, size, w.Mass, state, (float)(now - since), NearHurdle(position, size)));
         }
-        foreach (var gone in _memory.Keys.Where(k => !alive.Contains(k)).ToList()) _memory.Remove(gone);
         return true;
     }
 
-    private void ReadHurdles(Runtime runtime)
+    private bool NearHurdle(Vector2 position, float size)
     {
-        foreach (var slide in runtime.FindObjectsOfType<MoveHurdle>())
-        {
-            var start = Start(slide.gameObject);
-            var end = slide.endPoint is { } e ? Flat(e.position) : start;
-            _sweeps.Add(new Sweep(start, end, HalfDiagonal(slide.gameObject)));
-        }
-        foreach (var mover in runtime.FindObjectsOfType<MoveTarget>())
-        {
-            var here = Flat(mover.transform.position);
-            var goal = mover.target is { } t ? Flat(t.position) : here;
-            _sweeps.Add(new Sweep(here, goal, HalfDiagonal(mover.gameObject)));
-        }
-        foreach (var spinner in runtime.FindObjectsOfType<RotateHurdle>())
-        {
-            var centre = Flat(spinner.transform.position);
-            _sweeps.Add(new Sweep(centre, centre, HalfDiagonal(spinner.gameObject)));
-        }
+        foreach (var sweep in _sweeps)
+            if (sweep.DistanceTo(position) < size) return true;
+        return false;
     }
 
-    private Vector2 Start(GameObject hurdle)
+    private void Gather(Runtime runtime, GameObject levelObject, GameObject? magnet)
     {
-        if (!_hurdleStarts.TryGetValue(hurdle, out var start))
+        _levelObject = levelObject;
+        _magnet = magnet;
+        Reach = magnet is null ? 1f : TriggerReach(magnet);
+        _watched.Clear();
+        foreach (var manager in levelObject.GetComponentsInChildren<CollisionManager>(includeInactive: true))
         {
-            start = Flat(hurdle.transform.position);
-            _hurdleStarts[hurdle] = start;
+            var cube = manager.gameObject;
+            _watched.Add(new Watched(cube, cube.GetComponent<MeshRenderer>(), cube.GetComponent<ChangeCubeColor>() is not null,
+                cube.GetComponent<Rigidbody>()?.mass ?? 1f));
         }
-        return start;
+        _hurdles.Clear();
+        foreach (var slide in runtime.FindObjectsOfType<MoveHurdle>())
+            _hurdles.Add(new Hurdle(HurdleKind.Slide, slide.gameObject, slide.endPoint, Flat(slide.transform.position), HalfDiagonal(slide.gameObject)));
+        foreach (var mover in runtime.FindObjectsOfType<MoveTarget>())
+            _hurdles.Add(new Hurdle(HurdleKind.Mover, mover.gameObject, mover.target, default, HalfDiagonal(mover.gameObject)));
+        foreach (var spinner in runtime.FindObjectsOfType<RotateHurdle>())
+            _hurdles.Add(new Hurdle(HurdleKind.Spinner, spinner.gameObject, null, default, HalfDiagonal(spinner.gameObject)));
+    }
+
+    private void ReadHurdles()
+    {
+        _sweeps.Clear();
+        foreach (var h in _hurdles)
+        {
+            if (h.Object.IsDestroyed) continue;
+            var here = Flat(h.Object.transform.position);
+            var sweep = h.Kind switch
+            {
+                HurdleKind.Slide => new Sweep(h.Start, h.End is { } e ? Flat(e.position) : h.Start, h.Radius),
+                HurdleKind.Mover => new Sweep(here, h.End is { } t ? Flat(t.position) : here, h.Radius),
+                _ => new Sweep(here, here, h.Radius),
+            };
+            _sweeps.Add(sweep);
+        }
     }
 
     private static float HalfDiagonal(GameObject hurdle)

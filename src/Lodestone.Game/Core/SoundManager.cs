@@ -62,6 +62,9 @@ public sealed class SoundManager : Component
 
     public void PlayFailure() => PlayOnce(failure);
 
+    /// <summary>Plays a scene's feedback clip once, under the same sound switch as the service's own clips.</summary>
+    public void PlayEffectSound(AudioClip? clip) => PlayOnce(clip);
+
     private void PlayOnce(AudioClip? clip)
     {
         if (clip is null || !isMusicOn) return;

@@ -19,10 +19,15 @@ public sealed class CollisionManager : Component
     /// <summary>The burst's turn about x, so that what it throws along its own z rises from the magnet.</summary>
     public static readonly Quaternion BurstRotation = MathUtil.Euler(270f, 0f, 0f);
 
+    /// <summary>The pull's strength and the distance at which it turns to a push.</summary>
+    public const float PullForce = 50f;
+
+    public const float PullRadius = 5f;
+
     private bool inside;
     private Transform? magnet;
-    private readonly float radius = 5f;
-    private readonly float force = 50f;
+    private readonly float radius = PullRadius;
+    private readonly float force = PullForce;
     private GameObject? particleParent;
     private GameObject? destroyedParticle;
 

@@ -81,12 +81,16 @@ public sealed class LevelsManager : Component
             }
         }
 
-        if (Input.GetBackKeyDown() && canShowPausePanel && pausePanel is not null && !pausePanel.activeSelf)
-        {
-            canShowPausePanel = false;
-            Time.timeScale = 0f;
-            pausePanel.SetActive(true);
-        }
+        if (Input.GetBackKeyDown()) OpenPausePanel();
+    }
+
+    /// <summary>Pauses the level and shows the pause panel, as the back key does, unless it is showing or was shown.</summary>
+    public void OpenPausePanel()
+    {
+        if (!canShowPausePanel || pausePanel is null || pausePanel.activeSelf) return;
+        canShowPausePanel = false;
+        Time.timeScale = 0f;
+        pausePanel.SetActive(true);
     }
 
     private bool IsCollectableContainerEmpty(GameManager state)

@@ -24,7 +24,12 @@ public sealed class LevelSelection : Component
         for (int i = 0; i < levelsUnlocked && i < GameUtils.TOTAL_LEVELS && i < buttons.childCount; i++)
         {
             var levelButton = buttons.GetChild(i);
-            if (levelButton.gameObject.GetComponent<Button>() is { } button) button.enabled = true;
+            if (levelButton.gameObject.GetComponent<Button>() is { } button)
+            {
+                button.enabled = true;
+                // The keyboard focus starts on the newest level open.
+                button.focusPriority = i + 1;
+            }
             if (levelButton.childCount > 1) levelButton.GetChild(1).gameObject.SetActive(false);
         }
     }

@@ -28,6 +28,7 @@ public static class AdsSetup
             var root = runtime.CreateObject(AdsManagerName);
             manager = root.AddComponent<AdsManager>();
             SetSandboxIdentifiers(manager);
+            BannerSide.Of(runtime).ApplyTo(manager);
             manager.GDPRDialoge = BuildConsentDialog(runtime, root.transform, manager);
 
             runtime.CreateObject("AdmobEvent", root.transform).AddComponent<AdmobEvent>();

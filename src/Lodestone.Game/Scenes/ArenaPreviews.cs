@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level;
 using Lodestone.Game.Scenes.Environments;
 
 namespace Lodestone.Game.Scenes;
@@ -10,12 +11,6 @@ namespace Lodestone.Game.Scenes;
 /// </summary>
 public static class ArenaPreviews
 {
-    private static readonly Color GrassBoard = Color.FromBytes(170, 230, 130);
-    private static readonly Color Ice = Color.FromBytes(190, 225, 250);
-    private static readonly Color Wood = Color.FromBytes(150, 100, 60);
-    private static readonly Color CubeGold = Color.FromBytes(255, 205, 40);
-    private static readonly Color CubeBlack = Color.FromBytes(30, 30, 40);
-
     /// <summary>How far each arena's ground reaches on the side away from the other arena.</summary>
     public const float OuterGroundReach = 160f;
 
@@ -37,15 +32,12 @@ public static class ArenaPreviews
             ground.localScale = ground.localScale with { X = inner + OuterGroundReach };
             ground.localPosition = ground.localPosition with { X = (snow ? 1f : -1f) * (OuterGroundReach - inner) / 2f };
         }
-        Block(runtime, "Board", t, new Vector3(0, -1.2f, 6.2f), new Vector3(6.8f, 0.4f, 12.2f), snow ? Ice : GrassBoard, MeshShape.Cube);
-        var rim = snow ? Color.FromBytes(120, 180, 230) : Wood;
-        Block(runtime, "WallLeft", t, new Vector3(-3.5f, -0.8f, 6.2f), new Vector3(0.2f, 0.6f, 12.4f), rim, MeshShape.Cube);
-        Block(runtime, "WallRight", t, new Vector3(3.5f, -0.8f, 6.2f), new Vector3(0.2f, 0.6f, 12.4f), rim, MeshShape.Cube);
-        Block(runtime, "WallFar", t, new Vector3(0, -0.8f, 12.35f), new Vector3(7.2f, 0.6f, 0.2f), rim, MeshShape.Cube);
+        BoardLook.Create(runtime, BoardLook.Board, t);
+        foreach (var wall in BoardLook.Walls) BoardLook.Create(runtime, wall, t);
 
         (float X, float Z, bool Black)[] cubes = [(-1.2f, 4f, false), (0.8f, 6f, false), (-0.4f, 8.5f, true), (1.6f, 9.5f, false), (-1.8f, 10.5f, false)];
         foreach (var (x, z, black) in cubes)
-            Block(runtime, black ? "BlackCube" : "GoldCube", t, new Vector3(x, -0.775f, z), new Vector3(0.45f, 0.45f, 0.45f), black ? CubeBlack : CubeGold, MeshShape.Cube);
+            Block(runtime, black ? "BlackCube" : "GoldCube", t, new Vector3(x, -0.775f, z), new Vector3(0.45f, 0.45f, 0.45f), black ? CubeColors.Black : CubeColors.Yellow, MeshShape.Cube);
 
         return root;
     }

@@ -66,6 +66,7 @@ public static class ArenaSelectionScene
         screen.playButton = UiKit.TextButton(runtime, "PlayButton", canvas, new Vector2(0, -700), new Vector2(540, 200), MenuPalette.Green, "PLAY", 96,
             screen.OnPlayButtonClicked);
         screen.playButton.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
+        screen.playButton.GetComponent<Button>()!.focusPriority = 1;
 
         var locked = UiKit.Element(runtime, "Locked", canvas, new Vector2(0, 60), new Vector2(900, 700));
         UiKit.Shape(runtime, "Badge", locked.transform, new Vector2(0, 60), new Vector2(360, 360), MenuPalette.Ink.WithAlpha(0.7f), ImageShape.Circle);

@@ -13,6 +13,7 @@ public static class CoreSceneObjects
     public static readonly AudioClip ButtonClick = new(AudioClipNames.ButtonClick);
     public static readonly AudioClip Success = new(AudioClipNames.Success);
     public static readonly AudioClip Failure = new(AudioClipNames.Failure);
+    public static readonly AudioClip Pop = new(AudioClipNames.Pop);
 
     /// <summary>
     /// Creates what is missing. A game state made here starts on <paramref name="arena"/>, level 1, so the
@@ -49,6 +50,7 @@ public static class CoreSceneObjects
             sound.buttonClick = ButtonClick;
             sound.success = Success;
             sound.failure = Failure;
+            AudioLevels.Apply(runtime.Services);
         }
     }
 }

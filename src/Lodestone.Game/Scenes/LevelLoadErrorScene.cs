@@ -37,7 +37,7 @@ public static class LevelLoadErrorScene
         var panel = Element(runtime, canvasObject.transform, "ErrorPanel", Vector2.Zero, new Vector2(960f, 1240f));
         panel.AddComponent<Image>().color = Panel;
 
-        var title = Element(runtime, panel.transform, "Title", new Vector2(0f, 480f), new Vector2(880f, 140f)).AddComponent<Text>();
+        var title = Element(runtime, panel.transform, "Title", new Vector2(0f, 480f), new Vector2(780f, 140f)).AddComponent<Text>();
         title.text = Title;
         title.fontSize = 64f;
         title.bold = true;

@@ -13,8 +13,8 @@ namespace Lodestone.Game.Scenes;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    public static readonly Color BoardColor = new(0.96f, 0.95f, 0.9f);
-    public static readonly Color WallColor = new(0.36f, 0.42f, 0.55f);
+    public static readonly Color BoardColor = BoardLook.BoardColor;
+    public static readonly Color WallColor = BoardLook.WallColor;
     public static readonly Color MagnetColor = new(0.9f, 0.2f, 0.22f);
     public static readonly Color HurdleColor = new(0.25f, 0.55f, 0.95f);
 
@@ -78,7 +78,10 @@ public static class LevelSceneBuilder
         var light = CreateLight(runtime);
 
         var controller = controllerObject.AddComponent<LevelsManager>();
+        controllerObject.AddComponent<PauseOnFocusLoss>().controller = controller;
         var ui = LevelSceneUiFactory.Create(runtime, controller);
+        ui.CompletePopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Success;
+        ui.FailPopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Failure;
         controller.levels = levels.Select(l => l.Root).ToList();
         controller.levelCompletePopup = ui.CompletePopup;
         controller.levelFailPopup = ui.FailPopup;
@@ -118,48 +121,18 @@ public static class LevelSceneBuilder
 
     private static GameObject CreateBoard(Runtime runtime)
     {
-        float width = BoardLayout.MaxX - BoardLayout.MinX;
-        float depth = BoardLayout.MaxZ - BoardLayout.MinZ;
-        var board = runtime.CreateObject("Board");
-        board.transform.position = new Vector3(
-            (BoardLayout.MinX + BoardLayout.MaxX) / 2f,
-            BoardLayout.TopY - LevelSceneLayout.BoardThickness / 2f,
-            (BoardLayout.MinZ + BoardLayout.MaxZ) / 2f);
-        board.transform.localScale = new Vector3(width, LevelSceneLayout.BoardThickness, depth);
+        var board = BoardLook.Create(runtime, BoardLook.Board);
         board.AddComponent<BoxCollider>();
-        board.AddComponent<MeshRenderer>().color = BoardColor;
         return board;
     }
 
-    /// <summary>Four walls on the board's edges, from the board's underside to above the cubes, so no cube leaves it.</summary>
-    private static List<GameObject> CreateWalls(Runtime runtime)
-    {
-        const float t = LevelSceneLayout.WallThickness;
-        float bottom = BoardLayout.TopY - LevelSceneLayout.BoardThickness;
-        float top = BoardLayout.TopY + LevelSceneLayout.WallHeight;
-        float height = top - bottom;
-        float y = (top + bottom) / 2f;
-        float width = BoardLayout.MaxX - BoardLayout.MinX + 2f * t;
-        float depth = BoardLayout.MaxZ - BoardLayout.MinZ;
-        float midZ = (BoardLayout.MinZ + BoardLayout.MaxZ) / 2f;
-        return
-        [
-            Wall("WallLeft", new Vector3(BoardLayout.MinX - t / 2f, y, midZ), new Vector3(t, height, depth)),
-            Wall("WallRight", new Vector3(BoardLayout.MaxX + t / 2f, y, midZ), new Vector3(t, height, depth)),
-            Wall("WallNear", new Vector3(0f, y, BoardLayout.MinZ - t / 2f), new Vector3(width, height, t)),
-            Wall("WallFar", new Vector3(0f, y, BoardLayout.MaxZ + t / 2f), new Vector3(width, height, t)),
-        ];
-
-        GameObject Wall(string name, Vector3 centre, Vector3 size)
+    private static List<GameObject> CreateWalls(Runtime runtime) =>
+        BoardLook.Walls.Select(part =>
         {
-            var wall = runtime.CreateObject(name);
-            wall.transform.position = centre;
-            wall.transform.localScale = size;
+            var wall = BoardLook.Create(runtime, part);
             wall.AddComponent<BoxCollider>();
-            wall.AddComponent<MeshRenderer>().color = WallColor;
             return wall;
-        }
-    }
+        }).ToList();
 
     /// <summary>
     /// The magnet: tagged "Player", a kinematic body with a cylindrical trigger (so it pulls and never pushes),
@@ -184,11 +157,29 @@ public static class LevelSceneBuilder
         var look = ring.AddComponent<MeshRenderer>();
         look.mesh = MeshShape.Torus;
         look.color = MagnetColor;
+        CreateReachDisc(runtime, magnet.transform, triggerRadius);
 
         var circleParent = runtime.CreateObject("CircleParent", magnet.transform);
         circleParent.tag = LevelTags.CircleParent;
         return (magnet, circleParent);
     }
+
+    /// <summary>
+    /// A faint disc on the board as wide as the trigger, so the player sees how far the pull reaches and no
+    /// black cube is pulled in from what looks like outside the magnet.
+    /// </summary>
+    private static void CreateReachDisc(Runtime runtime, Transform magnet, float triggerRadius)
+    {
+        var disc = runtime.CreateObject("Reach", magnet);
+        disc.transform.localPosition = new Vector3(0f, BoardLayout.TopY - BoardLayout.MagnetHeight + ReachDiscThickness / 2f, 0f);
+        disc.transform.localScale = new Vector3(2f * triggerRadius, ReachDiscThickness, 2f * triggerRadius);
+        var look = disc.AddComponent<MeshRenderer>();
+        look.mesh = MeshShape.Cylinder;
+        look.color = Color.Lerp(BoardColor, MagnetColor, 0.3f);
+        look.castShadows = false;
+    }
+
+    private const float ReachDiscThickness = 0.01f;
 
     private static GameObject CreateCollectBurstTemplate(Runtime runtime)
     {
@@ -200,6 +191,7 @@ public static class LevelSceneBuilder
         effect.spread = 0.9f;
         effect.rise = 0.8f;
         effect.pieceScale = 0.14f;
+        effect.sound = CoreSceneObjects.Pop;
         AddPieces(runtime, burst.transform, 10, i => i % 3 == 0 ? Color.White : CubeColors.Yellow);
         return burst;
     }

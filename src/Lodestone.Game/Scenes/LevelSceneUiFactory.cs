@@ -52,23 +52,51 @@ internal static class LevelSceneUiFactory
         labelText.bold = true;
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
+        SteerHintLabel(runtime, root, controller);
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
+        next.focusPriority = 1;
         var completeReplay = PopupButton(runtime, complete.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
         var completeHome = PopupButton(runtime, complete.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
 
         var fail = Popup(runtime, root, "LevelFailPopup", "Level Failed", "A black cube reached the magnet.");
         var failReplay = PopupButton(runtime, fail.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, -PopupButtonGap / 2f, controller.OnReplayButtonClicked);
+        failReplay.focusPriority = 1;
         var failHome = PopupButton(runtime, fail.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap / 2f, controller.LoadHomeScene);
 
         var paused = Popup(runtime, root, "PausePanel", "Paused", "Take a breath.");
         var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
+        resume.focusPriority = 1;
         var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
         var pauseHome = PopupButton(runtime, paused.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+        var settings = SettingsPanelUi.Create(runtime);
+        SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
+        SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
+    }
+
+    /// <summary>The first level's steering hint, low on the screen and under the popups.</summary>
+    private static void SteerHintLabel(Runtime runtime, Transform root, LevelsManager controller)
+    {
+        var band = Element(runtime, root, "SteerHint", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(880f, 110f), new Vector2(0.5f, 0f));
+        var backing = band.AddComponent<Image>();
+        backing.color = BarButtonColor;
+        backing.roundness = 0.5f;
+        // Only a sign: presses go through it to the joystick.
+        backing.raycastTarget = false;
+        backing.enabled = false;
+        var text = Element(runtime, band.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 100f)).AddComponent<Text>();
+        text.fontSize = 50f;
+        text.bold = true;
+        text.color = TitleColor;
+        text.enabled = false;
+        var hint = band.AddComponent<SteerHint>();
+        hint.level = controller;
+        hint.backing = backing;
+        hint.label = text;
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)

@@ -18,6 +18,7 @@ public static class MainMenuScene
         ArgumentNullException.ThrowIfNull(runtime);
         CoreSceneObjects.EnsureCreated(runtime);
 
+        var settings = SettingsPanelUi.Create(runtime);
         var menu = runtime.CreateObject("MainMenu").AddComponent<MainMenuView>();
         var canvas = UiKit.NewCanvas(runtime).transform;
         BuildBackground(runtime, canvas);
@@ -30,6 +31,7 @@ public static class MainMenuScene
         menu.playButton = UiKit.AnchorTo(UiKit.IconButton(runtime, "PlayButton", stage, Vector2.Zero, 380, MenuPalette.Green, ImageShape.Play,
             MenuPalette.White, menu.OnPlayButtonClicked), new Vector2(0.5f, 0f), new Vector2(0, -240));
         menu.playButton.transform.GetChild(0).gameObject.AddComponent<ActionManager>().actionType = iTweenActionType.SCALE;
+        menu.playButton.GetComponent<Button>()!.focusPriority = 1;
         menu.playButtonEndPoint = EndPoint(runtime, "PlayButtonEndPoint", canvas, new Vector2(0, -20));
 
         menu.moreButton = UiKit.AnchorTo(UiKit.TextButton(runtime, "MoreGamesButton", canvas, Vector2.Zero, RowButtonSize, MenuPalette.Purple,
@@ -53,9 +55,12 @@ public static class MainMenuScene
         UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
             menu.OnExitButtonClick);
 
+        SettingsPanelUi.GearButton(runtime, canvas, new Vector2(240, 830), 150, MenuPalette.White, MenuPalette.Ink, settings);
+
         // The quit confirmation comes last so that it lies over a rate-us popup that is showing.
         BuildRateUsPopup(runtime, canvas, menu);
         BuildQuitPopup(runtime, canvas, menu);
+        SettingsPanelUi.Build(runtime, settings, menu.soundOnButton, menu.soundOffButton);
     }
 
     private static RectTransform EndPoint(Runtime runtime, string name, Transform parent, Vector2 position) =>
@@ -111,7 +116,7 @@ public static class MainMenuScene
         UiKit.TextButton(runtime, "QuitYesButton", panel.transform, new Vector2(-200, -160), new Vector2(340, 150), MenuPalette.Red, "YES", 60,
             menu.OnQuitYesButtonClicked);
         UiKit.TextButton(runtime, "QuitNoButton", panel.transform, new Vector2(200, -160), new Vector2(340, 150), MenuPalette.Green, "NO", 60,
-            menu.OnQuitNoButtonClicked);
+            menu.OnQuitNoButtonClicked).GetComponent<Button>()!.focusPriority = 1;
         quitPopup.SetActive(false);
     }
 
@@ -139,7 +144,7 @@ public static class MainMenuScene
         UiKit.TextButton(runtime, "SubmitButton", rating.transform, new Vector2(0, -170), new Vector2(520, 150), MenuPalette.Green, "SUBMIT", 60,
             menu.OnSubmitButtonClicked);
         UiKit.TextButton(runtime, "NotNowButton", rating.transform, new Vector2(0, -330), new Vector2(400, 110), Color.Clear, "NOT NOW", 46,
-            menu.OnNotNowButtonClicked, MenuPalette.Grey);
+            menu.OnNotNowButtonClicked, MenuPalette.Grey).GetComponent<Button>()!.focusPriority = 1;
 
         var thanks = UiKit.Shape(runtime, "ThanksPanel", panels.transform, Vector2.Zero, new Vector2(920, 560), MenuPalette.White, roundness: 0.12f);
         UiKit.Shape(runtime, "Heart", thanks.transform, new Vector2(0, 140), new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);

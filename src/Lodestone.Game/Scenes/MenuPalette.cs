@@ -19,6 +19,7 @@ internal static class MenuPalette
     public static readonly Color Overlay = new(0.05f, 0.08f, 0.16f, 0.62f);
     public static readonly Color Band = new(0.08f, 0.12f, 0.22f, 0.35f);
     public static readonly Color LockVeil = new(0.32f, 0.36f, 0.45f, 1f);
-    public static readonly Color GrassTile = Color.FromBytes(80, 185, 85);
-    public static readonly Color SnowTile = Color.FromBytes(90, 170, 230);
+    // Level tiles stand out from the sky at 3:1 or more, the white number on them at 6:1.
+    public static readonly Color GrassTile = Color.FromBytes(26, 108, 46);
+    public static readonly Color SnowTile = Color.FromBytes(24, 96, 168);
 }

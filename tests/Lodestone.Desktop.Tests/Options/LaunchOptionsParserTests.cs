@@ -30,6 +30,13 @@ public sealed class LaunchOptionsParserTests
         Assert.True(o.Bench);
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--banner", "top" }, false)]
+    [InlineData(new[] { "--banner", "bottom" }, true)]
+    public void Banners_sit_at_the_top_unless_asked_for_the_bottom(string[] args, bool bottom) =>
+        Assert.Equal(bottom, LaunchOptionsParser.Parse(args).Options!.BannerAtBottom);
+
     [Fact]
     public void Headless_runs_need_a_frame_count_or_a_pilot()
     {
@@ -58,6 +65,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--fullscreen --fullscreen", "twice")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("stray", "'stray'")]
+    [InlineData("--banner left", "'left'")]
     public void A_bad_flag_gives_one_line_that_names_it(string args, string named)
     {
         var result = LaunchOptionsParser.Parse(args.Split(' '));

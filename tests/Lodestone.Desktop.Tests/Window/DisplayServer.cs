@@ -8,12 +8,13 @@ namespace Lodestone.Desktop.Tests.Window;
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
-    private static readonly Lazy<DisplayServer> Shared = new(() => new DisplayServer());
+    private static readonly Lazy<DisplayServer> Shared = new(() => new DisplayServer(useExisting: true));
+    private static readonly Lazy<DisplayServer> Separate = new(() => new DisplayServer(useExisting: false));
     private readonly Process? _xvfb;
 
-    private DisplayServer()
+    private DisplayServer(bool useExisting)
     {
-        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        string? existing = useExisting ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (!string.IsNullOrEmpty(existing))
         {
             Display = existing;
@@ -52,6 +53,12 @@ public sealed class DisplayServer : IDisposable
     }
 
     public static DisplayServer Instance => Shared.Value;
+
+    /// <summary>
+    /// An Xvfb display of its own, for tests whose window must keep the focus: with no window manager the
+    /// focus follows the pointer and the newest windows, so the other tests' windows would take it.
+    /// </summary>
+    public static DisplayServer Own => Separate.Value;
 
     public string? Display { get; }
     public string? SkipReason { get; }

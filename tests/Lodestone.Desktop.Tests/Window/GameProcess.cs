@@ -9,7 +9,6 @@ public static class GameProcess
 
     public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
     {
-        using var turn = needsDisplay ? DisplayTurns.Share() : null;
         using var process = Process.Start(StartInfo(args, environment, needsDisplay))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

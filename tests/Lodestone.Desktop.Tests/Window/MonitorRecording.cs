@@ -41,12 +41,55 @@ public sealed class MonitorRecording : IDisposable
         lock (_lock) return _bytes.Length / 2.0 / Rate;
     }
 
+    /// <summary>
+    /// Waits until the root mean square of the last <paramref name="window"/> seconds satisfies
+    /// <paramref name="holds"/>; returns the moment it did, or null after <paramref name="timeout"/> seconds.
+    /// A loaded machine runs the game slowly, so tests wait for what they hear instead of sleeping a fixed time.
+    /// </summary>
+    public double? WaitFor(Func<double, bool> holds, double window, double timeout)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeout);
+        do
+        {
+            double now;
+            double rms;
+            lock (_lock)
+            {
+                int count = (int)(window * Rate);
+                long end = _bytes.Length / 2;
+                now = end / (double)Rate;
+                rms = end < count ? double.NaN : Rms(_bytes.GetBuffer(), end - count, end);
+            }
+            if (!double.IsNaN(rms) && holds(rms)) return now;
+            Thread.Sleep(20);
+        }
+        while (DateTime.UtcNow < deadline);
+        return null;
+    }
+
+    private static double Rms(byte[] raw, long from, long to)
+    {
+        double sum = 0;
+        for (long i = from; i < to; i++)
+        {
+            double x = BitConverter.ToInt16(raw, (int)(i * 2)) / 32768.0;
+            sum += x * x;
+        }
+        return Math.Sqrt(sum / (to - from));
+    }
+
     /// <summary>Stops recording and returns the samples, scaled to -1..1.</summary>
     public float[] Stop()
     {
         if (!_parec.HasExited) _parec.Kill();
         _parec.WaitForExit(5000);
         _reader.Wait(5000);
+        return Samples();
+    }
+
+    /// <summary>The samples recorded so far, scaled to -1..1.</summary>
+    public float[] Samples()
+    {
         byte[] raw;
         lock (_lock) raw = _bytes.ToArray();
         var samples = new float[raw.Length / 2];
@@ -62,6 +105,19 @@ public sealed class MonitorRecording : IDisposable
         double sum = 0;
         for (int i = a; i < b; i++) sum += samples[i] * (double)samples[i];
         return Math.Sqrt(sum / (b - a));
+    }
+
+    /// <summary>The longest run of exact silence, in seconds, from <paramref name="from"/> to <paramref name="to"/>: a starved stream plays zeros.</summary>
+    public static double LongestSilence(float[] samples, double from, double to)
+    {
+        int a = Math.Clamp((int)(from * Rate), 0, samples.Length), b = Math.Clamp((int)(to * Rate), a, samples.Length);
+        int longest = 0, run = 0;
+        for (int i = a; i < b; i++)
+        {
+            run = samples[i] == 0f ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest / (double)Rate;
     }
 
     public void Dispose()

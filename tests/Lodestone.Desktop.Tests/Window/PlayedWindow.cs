@@ -4,18 +4,19 @@ using System.Numerics;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-/// <summary>The game running in a window of its own on the test display, played through xdotool as a player would.</summary>
+/// <summary>
+/// The game running in a window of its own on the test display, played through xdotool as a player would.
+/// A test class that plays one belongs to <see cref="OwnsTheDisplay"/>, so no other window takes its input.
+/// </summary>
 public sealed class PlayedWindow : IDisposable
 {
     private static readonly TimeSpan WindowWait = TimeSpan.FromSeconds(60);
 
     private readonly Process _process;
-    private readonly IDisposable _turn;
 
-    private PlayedWindow(Process process, string window, IDisposable turn)
+    private PlayedWindow(Process process, string window)
     {
         _process = process;
-        _turn = turn;
         Id = window;
     }
 
@@ -28,17 +29,7 @@ public sealed class PlayedWindow : IDisposable
     /// </summary>
     public static PlayedWindow Start(IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var turn = DisplayTurns.Own();
-        Process process;
-        try
-        {
-            process = Process.Start(GameProcess.StartInfo(args, environment))!;
-        }
-        catch
-        {
-            turn.Dispose();
-            throw;
-        }
+        var process = Process.Start(GameProcess.StartInfo(args, environment))!;
         var ready = new TaskCompletionSource();
         process.ErrorDataReceived += (_, _) => { };
         process.OutputDataReceived += (_, e) =>
@@ -50,13 +41,12 @@ public sealed class PlayedWindow : IDisposable
         try
         {
             if (!ready.Task.Wait(WindowWait)) throw new InvalidOperationException($"The game did not print '{readyLine}' within {WindowWait.TotalSeconds:F0} s.");
-            return new PlayedWindow(process, WaitForWindow(process), turn);
+            return new PlayedWindow(process, WaitForWindow(process));
         }
         catch
         {
             process.Kill(true);
             process.Dispose();
-            turn.Dispose();
             throw;
         }
     }
@@ -136,6 +126,5 @@ public sealed class PlayedWindow : IDisposable
         if (!_process.HasExited) _process.Kill(true);
         _process.WaitForExit(10_000);
         _process.Dispose();
-        _turn.Dispose();
     }
 }

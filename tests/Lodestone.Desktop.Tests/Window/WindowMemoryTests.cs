@@ -5,6 +5,7 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Window;
 
+[Collection(OwnsTheDisplay.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private static readonly ScreenArea Left = new(0, 0, 1920, 1080);

@@ -9,6 +9,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Lodestone.Desktop.Tests.Window;
 
+[Collection(OwnsTheDisplay.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private const int Width = 540, Height = 960;

@@ -68,9 +68,9 @@ public sealed class ScreenHoldTests
         var before = Snapshot(held, heldGame);
         float real = held.Runtime.Time.realtimeSinceStartup;
 
-        held.Input.SetAxis(InputState.Horizontal, 1f);
-        held.PressBack();
-        held.Step(20);
+        held.Record.KeyAxes = new Vector2(1f, 0f);
+        held.Press(InputKey.Back);
+        held.Step(19);
         Assert.Equal(before, Snapshot(held, heldGame));
         Assert.Equal(1f, held.Runtime.Time.timeScale);
         Assert.Equal(real + 2f, held.Runtime.Time.realtimeSinceStartup, 3);
@@ -80,11 +80,10 @@ public sealed class ScreenHoldTests
         held.Step(6);
         free.Step(6);
         Assert.Equal(Snapshot(free, freeGame), Snapshot(held, heldGame));
-        Assert.Equal(1f, heldGame.axis);
+        Assert.Equal(InputState.AxisRange, heldGame.axis);
         Assert.Equal((1, "abc"), (heldGame.rings, heldGame.story));
 
-        held.PressBack();
-        held.Step();
+        held.Press(InputKey.Back);
         Assert.Equal((1, 1), (ad.backKeys, heldGame.backKeys));
     }
 }

@@ -12,7 +12,8 @@ namespace Lodestone.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdsFixture
 {
-    public AdsFixture(Action<AdsManager>? configure = null, int seed = 1, int? storedConsent = null)
+    /// <param name="mainMenu">Builds the main menu the splash hands over to; an empty scene by default.</param>
+    public AdsFixture(Action<AdsManager>? configure = null, int seed = 1, int? storedConsent = null, Action<Runtime>? mainMenu = null)
     {
         GameStatics.Reset();
         if (storedConsent is int consent) Store.SetInt("GDPRPolicy", consent);
@@ -22,7 +23,7 @@ internal sealed class AdsFixture
         Networks.CallbackWait = TimeSpan.FromSeconds(5);
         var scenes = Host.Runtime.Scenes;
         scenes.Register("Splash", r => AdsSetup.AddAdsManager(r, configure));
-        scenes.Register("MainMenu", static _ => { });
+        scenes.Register("MainMenu", mainMenu ?? (static _ => { }));
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
         MainThreadId = Environment.CurrentManagedThreadId;
     }

@@ -1,4 +1,3 @@
-using Lodestone.AdNetworks;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
@@ -32,8 +31,6 @@ public sealed class WholeGameTests
     private void Click(string button, string under)
     {
         CloseFullScreenAd();
-        foreach (var ad in AdNetworkClients.Of(_host.Runtime).Screens.ToArray())
-            Assert.True(_host.Tap(ad.CloseButton), $"The {ad.Network} test ad could not be closed in {Scene}.");
         var parent = _host.Runtime.Objects.Single(o => o.name == under && !o.IsDestroyPending && o.activeInHierarchy);
         var target = parent.GetComponentsInChildren<Button>().Single(b => b.name == button);
         Assert.True(_host.Tap(target), $"'{button}' under '{under}' could not be clicked in {Scene}.");

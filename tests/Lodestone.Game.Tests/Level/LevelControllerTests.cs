@@ -165,6 +165,25 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_pauses_as_the_back_key_does_and_only_once_until_resumed()
+    {
+        _fixture.Play(1, 1);
+        _fixture.RunUntilSteering();
+        var ui = _fixture.Scene.Ui;
+
+        _fixture.Host.Record.FocusLost = true;
+        _fixture.Host.Step();
+        Assert.Equal((0f, true, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf, _fixture.Controller.canShowPausePanel));
+
+        Assert.True(ui.PauseResume.Click());
+        _fixture.Host.Step(5);
+        Assert.Equal((1f, false), (_fixture.Runtime.Time.timeScale, ui.PausePanel.activeSelf));
+        _fixture.Host.Record.FocusLost = true;
+        _fixture.Host.Step();
+        Assert.True(ui.PausePanel.activeSelf);
+    }
+
+    [Fact]
     public void The_pause_button_pauses_without_disarming_the_back_key_which_does_nothing_while_the_panel_shows()
     {
         _fixture.Play(1, 1);

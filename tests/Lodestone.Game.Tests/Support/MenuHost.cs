@@ -15,8 +15,10 @@ internal sealed class MenuHost
 
     /// <param name="withAds">A recorder takes the ad manager's calls; otherwise the splash's own ad manager
     /// runs with the consent question already answered, so it hands the splash over after 3 s.</param>
-    public MenuHost(bool withAds = false)
+    /// <param name="store">The settings of an earlier run, for a restart; a new store otherwise.</param>
+    public MenuHost(bool withAds = false, MemorySettingsStore? store = null)
     {
+        Store = store ?? new MemorySettingsStore();
         GameStatics.Reset();
         if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
@@ -36,7 +38,7 @@ internal sealed class MenuHost
     }
 
     public HeadlessHost Host { get; }
-    public MemorySettingsStore Store { get; } = new();
+    public MemorySettingsStore Store { get; }
     public CapturedLog Log { get; } = new();
     public RecordingMenuAds? Ads { get; }
     public Runtime Runtime => Host.Runtime;
@@ -60,10 +62,17 @@ internal sealed class MenuHost
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    /// <summary>The live object of that name, active or not.</summary>
-    public GameObject Find(string name) =>
-        Runtime.Objects.SingleOrDefault(o => o.name == name && !o.IsDestroyPending)
-        ?? throw new InvalidOperationException($"The scene '{ActiveScene}' has no object named '{name}'.");
+    /// <summary>The live object of that name, active or not; "Parent/Child" names a child of a named object.</summary>
+    public GameObject Find(string name)
+    {
+        var path = name.Split('/');
+        var obj = Runtime.Objects.SingleOrDefault(o => o.name == path[0] && !o.IsDestroyPending)
+            ?? throw new InvalidOperationException($"The scene '{ActiveScene}' has no object named '{path[0]}'.");
+        foreach (var child in path.Skip(1))
+            obj = obj.transform.Children.Select(t => t.gameObject).FirstOrDefault(o => o.name == child)
+                ?? throw new InvalidOperationException($"'{obj.name}' has no child named '{child}'.");
+        return obj;
+    }
 
     public bool IsShown(string name) => Find(name).activeInHierarchy;
 

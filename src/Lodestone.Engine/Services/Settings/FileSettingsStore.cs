@@ -15,34 +15,44 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly ILog _log;
     private readonly string _folder;
     private readonly string _tempPath;
+    private readonly InstanceLock? _instanceLock;
 
     // Whether the main file on disk is one this store wrote or loaded whole: only such a file may become
     // the backup. After a save fails halfway the main file may be gone, and a damaged one that could not be
     // moved aside must not push the good backup out.
     private bool _mainIsGood;
     private bool _unsaved;
+    private bool _stopped;
 
-    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log)
+    private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log, InstanceLock? instanceLock, string tempPath)
     {
+        _instanceLock = instanceLock;
         _folder = folder;
         _values = values;
         _mainIsGood = mainIsGood;
         _log = log;
         FilePath = Path.Combine(folder, FileName);
         BackupPath = FilePath + ".bak";
-        _tempPath = FilePath + ".tmp";
+        _tempPath = tempPath;
     }
 
     public string FilePath { get; }
 
     public string BackupPath { get; }
 
+    /// <summary>True once this store has stopped saving because the folder's lock was lost to another program.</summary>
+    public bool SavingStopped
+    {
+        get { lock (_lock) return _stopped; }
+    }
+
     /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating the folder when needed. Never fails on a bad
     /// file: it logs what it found and what it did, and starts from the backup or, failing that, empty.
-    /// Throws only when the folder cannot be created.
+    /// Throws only when the folder cannot be created. With <paramref name="instanceLock"/> every save first
+    /// checks that this game still holds the folder, and no save is made once it does not.
     /// </summary>
-    public static FileSettingsStore Open(string folder, ILog log)
+    public static FileSettingsStore Open(string folder, ILog log, InstanceLock? instanceLock = null)
     {
         folder = Path.GetFullPath(folder);
         if (!Directory.Exists(folder))
@@ -54,10 +64,12 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         string path = Path.Combine(folder, FileName);
         string backup = path + ".bak";
-        RemoveLeftoverTemp(path + ".tmp", log);
+        string temp = ChooseTemp(path, log);
+        // A backup path that is no file would make every save fail; the main path is checked as it is read.
+        if (Inspect(backup).Kind is FileKind.Directory or FileKind.Other) Load(backup, log);
 
         var main = Load(path, log);
-        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log);
+        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, instanceLock, temp);
 
         var fromBackup = Load(backup, log);
         if (fromBackup.Values is not null)
@@ -65,14 +77,14 @@ public sealed class FileSettingsStore : ISettingsStore
             log.Info(main.Found
                 ? $"Loaded the settings from the backup {backup}."
                 : $"The settings file {path} is missing; loaded the backup {backup} (an earlier save was cut short).");
-            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log);
+            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, instanceLock, temp);
         }
 
         if (main.Found || fromBackup.Found)
             log.Warning($"No good settings file in {folder}: starting with empty settings, so saved progress is reset. The damaged files were kept beside it.");
         else
             log.Info($"No settings saved yet in {folder}: starting with empty settings.");
-        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log);
+        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, instanceLock, temp);
     }
 
     public bool HasKey(string key)
@@ -111,8 +123,43 @@ public sealed class FileSettingsStore : ISettingsStore
         lock (_lock) return new Dictionary<string, int>(_values, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Writes the main file now when it is missing or was set aside at opening, so the folder holds a
+    /// current file and a backup again without waiting for the next change.
+    /// </summary>
+    public void Restore()
+    {
+        lock (_lock)
+        {
+            if (!_mainIsGood && _values.Count > 0) Save();
+        }
+    }
+
+    private bool MayWrite()
+    {
+        if (_stopped) return false;
+        switch (_instanceLock?.Check())
+        {
+            case LockCheck.Retaken:
+                _log.Warning($"The lock file {_instanceLock.FilePath} was removed or replaced while the game ran; it is locked again and saving goes on.");
+                return true;
+            case LockCheck.Lost:
+                _stopped = true;
+                _log.Warning($"The lock file {_instanceLock.FilePath} was removed or replaced and cannot be locked again: another game may use this folder. "
+                    + "This game stops saving so it cannot overwrite newer progress; close the other game and restart this one.");
+                return false;
+            default:
+                return true;
+        }
+    }
+
     private void Save()
     {
+        if (!MayWrite())
+        {
+            _unsaved = true;
+            return;
+        }
         byte[] bytes = SettingsFile.Serialize(_values);
         try
         {
@@ -149,27 +196,72 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private static Loaded Load(string path, ILog log)
     {
-        if (!File.Exists(path)) return new Loaded(false, null);
+        var found = Inspect(path);
+        if (found.Kind is null) return new Loaded(false, null);
 
-        string? problem;
-        Dictionary<string, int> values;
-        try
+        string? problem = found.Problem;
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (problem is null)
         {
-            problem = SettingsFile.TryParse(File.ReadAllBytes(path), out values);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({e.Message})";
-            values = [];
+            try
+            {
+                problem = ReadAtMost(path, out byte[] bytes) ?? SettingsFile.TryParse(bytes, out values);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"it cannot be read ({e.Message})";
+            }
         }
         if (problem is null) return new Loaded(true, values);
 
-        log.Warning($"The settings file {path} is damaged: {problem}. {MoveAside(path)}");
+        log.Warning($"The settings file {path} is damaged: {problem}. {MoveAside(path, found.Kind == FileKind.Directory)}");
         return new Loaded(true, null);
     }
 
+    private readonly record struct Found(FileKind? Kind, string? Problem);
+
+    /// <summary>What is at <paramref name="path"/>, looked at without opening it, so a FIFO or a device is never read.</summary>
+    private static Found Inspect(string path)
+    {
+        if (PosixFiles.Supported)
+        {
+            switch (PosixFiles.OfPath(path)?.Kind)
+            {
+                case FileKind.Regular: return new Found(FileKind.Regular, null);
+                case FileKind.Directory: return new Found(FileKind.Directory, "it is a folder, not a file");
+                case FileKind.Other: return new Found(FileKind.Other, "it is not a regular file (a device, a pipe or a socket)");
+            }
+        }
+        else if (Directory.Exists(path)) return new Found(FileKind.Directory, "it is a folder, not a file");
+        else if (File.Exists(path)) return new Found(FileKind.Regular, null);
+
+        // A link that leads nowhere is something in the way all the same.
+        return new FileInfo(path).LinkTarget is { } target
+            ? new Found(FileKind.Other, $"it is a link to {LogText.Escape(target)}, which does not exist")
+            : new Found(null, null);
+    }
+
+    /// <summary>Reads the file whole when it is a regular file of at most <see cref="SettingsFile.MaxBytes"/>; else says what it is.</summary>
+    private static string? ReadAtMost(string path, out byte[] bytes)
+    {
+        bytes = [];
+        using var handle = PosixFiles.Supported
+            ? PosixFiles.OpenForReading(path, out string? openProblem) ?? throw new IOException(openProblem)
+            : File.OpenHandle(path);
+        // Checked again on the open file: the path may have been swapped since it was looked at.
+        if (PosixFiles.Supported && PosixFiles.OfHandle(handle)?.Kind != FileKind.Regular)
+            return "it is not a regular file (a device, a pipe or a socket)";
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        var buffer = new byte[SettingsFile.MaxBytes + 1];
+        int length = 0;
+        for (int n; length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += n;
+        if (length > SettingsFile.MaxBytes) return $"it is larger than {SettingsFile.MaxBytes / 1024 / 1024} MB, far more than any settings file";
+        bytes = buffer[..length];
+        return null;
+    }
+
     /// <summary>Renames a damaged file to a name not yet taken, so no earlier damaged copy is lost either.</summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, bool isFolder)
     {
         // The set-aside copy is named by the wall clock so a person can tell when it was damaged; no game rule reads it.
 #pragma warning disable RS0030
@@ -180,8 +272,9 @@ public sealed class FileSettingsStore : ISettingsStore
             for (int n = 1; ; n++)
             {
                 string aside = n == 1 ? stem : $"{stem}-{n}";
-                if (File.Exists(aside)) continue;
-                File.Move(path, aside, overwrite: false);
+                if (Path.Exists(aside)) continue;
+                if (isFolder) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
                 return $"It was moved to {aside}.";
             }
         }
@@ -191,19 +284,39 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private static void RemoveLeftoverTemp(string path, ILog log)
+    /// <summary>
+    /// Clears the way for the temp file a save writes first. A leftover temp file is only ever half of a save
+    /// that did not finish: the main file or the backup holds everything that had returned, so it is dropped.
+    /// Something else in its place (a folder, a pipe) is left as it is and the second name is used.
+    /// </summary>
+    private static string ChooseTemp(string path, ILog log)
     {
-        // A temp file is only ever half of a save that did not finish: the main file or the backup holds
-        // everything that had returned, so it is dropped.
-        if (!File.Exists(path)) return;
-        try
+        string[] names = [path + ".tmp", path + ".tmp2"];
+        string? usable = null;
+        foreach (string name in names)
         {
-            File.Delete(path);
+            var found = Inspect(name);
+            if (found.Kind is null)
+            {
+                usable ??= name;
+                continue;
+            }
+            if (found.Kind != FileKind.Regular)
+            {
+                log.Warning($"The settings temp file {name} cannot be used: {found.Problem}. It is left as it is and saves go through another name.");
+                continue;
+            }
+            try
+            {
+                File.Delete(name);
+                usable ??= name;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Could not remove the unfinished settings file {name}: {e.Message}.");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not remove the unfinished settings file {path}: {e.Message}.");
-        }
+        return usable ?? names[0];
     }
 
     private static void FlushFolder(string folder, ILog log)

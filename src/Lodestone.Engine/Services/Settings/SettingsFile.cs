@@ -5,20 +5,27 @@ namespace Lodestone.Engine;
 /// <summary>The on-disk form of the settings: one JSON object of keys to 32-bit whole numbers.</summary>
 internal static class SettingsFile
 {
+    /// <summary>A settings file is a few hundred bytes; anything past this is not one, and is never read whole.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <summary>Reads the values from <paramref name="bytes"/>; null when they are good, else what is wrong with them.</summary>
     public static string? TryParse(byte[] bytes, out Dictionary<string, int> values)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (bytes.Length == 0) return "the file is empty";
+        // Editors on some systems begin a UTF-8 file with a byte order mark; it says nothing about the values.
+        ReadOnlyMemory<byte> text = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
+        if (text.IsEmpty) return "the file is empty";
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
-            return $"it is not valid JSON ({e.Message})";
+            return $"it is not valid JSON ({LogText.Escape(e.Message)})";
         }
 
         using (document)
@@ -31,9 +38,9 @@ internal static class SettingsFile
             {
                 var value = property.Value;
                 if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number))
-                    return $"the value of \"{property.Name}\" is {Shorten(value.GetRawText())} ({Describe(value.ValueKind)}), not a 32-bit whole number";
+                    return $"the value of \"{LogText.Escape(property.Name, 60)}\" is {LogText.Escape(value.GetRawText(), 40)} ({Describe(value.ValueKind)}), not a 32-bit whole number";
                 if (!values.TryAdd(property.Name, number))
-                    return $"the key \"{property.Name}\" appears more than once";
+                    return $"the key \"{LogText.Escape(property.Name, 60)}\" appears more than once";
             }
         }
         return null;
@@ -64,6 +71,4 @@ internal static class SettingsFile
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -135,10 +135,24 @@ internal sealed class JsonObjectReader
             throw place.Error(path, $"expected a number, found {Describe(value)}");
         if (!value.TryGetDouble(out double d) || !double.IsFinite(d))
             throw place.Error(path, $"{value.GetRawText()} is not a usable number");
-        if (d < min || d > max)
+        if (!WithinBounds(value, d, min, max))
             throw place.Error(path, $"{Format((float)d)} is out of range (from {Format(min)} to {Format(max)})");
         return (float)d;
     }
+
+    /// <summary>
+    /// Compares the number as written in the file with the bounds as written in the code: the float 0.2f
+    /// is a little above the double 0.2, so comparing in binary would refuse a documented bound.
+    /// </summary>
+    private static bool WithinBounds(JsonElement value, double d, float min, float max)
+    {
+        if (value.TryGetDecimal(out decimal written))
+            return written >= Decimal(min) && written <= Decimal(max);
+        return d >= min && d <= max;
+    }
+
+    // A float's shortest round-trip text is the literal it was written as in the code.
+    private static decimal Decimal(float bound) => decimal.Parse(bound.ToString("R", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 

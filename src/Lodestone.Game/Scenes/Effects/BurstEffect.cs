@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Game.Scenes.Effects;
 
@@ -28,12 +29,16 @@ public sealed class BurstEffect : Component
     /// <summary>The effect removes its own object when it has played (effects that nothing else removes).</summary>
     public bool destroyWhenDone;
 
+    /// <summary>Played as a placed burst starts; the template, waiting unparented out of sight, stays quiet.</summary>
+    public AudioClip? sound;
+
     private float _age;
 
     protected override void Start()
     {
         _age = 0f;
         Place(0f);
+        if (sound is not null && transform.parent is not null) SoundManager.instance?.PlayEffectSound(sound);
     }
 
     protected override void Update()

@@ -1,0 +1,15 @@
+namespace Lodestone.Desktop.Hosting;
+
+/// <summary>What the executable's exit code tells a script; the README's table lists them.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>The pilot failed a level or stopped before its last one.</summary>
+    public const int AutoplayFailed = 1;
+
+    public const int BadFlag = 2;
+    public const int FolderHeld = 3;
+    public const int FolderUnusable = 4;
+    public const int NoDisplay = 5;
+}

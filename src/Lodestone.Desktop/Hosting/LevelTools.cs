@@ -1,0 +1,43 @@
+using Lodestone.Desktop.Options;
+using Lodestone.Game.Autopilot;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Levels.Files;
+
+namespace Lodestone.Desktop.Hosting;
+
+/// <summary>The level authors' flags: a level file in place of a shipped arena, and a file's check.</summary>
+internal static class LevelTools
+{
+    /// <summary>--check-levels FILE: 0 when the file is valid and the exact pilot clears every level, else 1.</summary>
+    public static int Check(string file)
+    {
+        if (Read(file) is not { } bytes) return 1;
+        return LevelFileCheck.Run(Path.GetFileName(file), bytes, Console.Out) ? 0 : 1;
+    }
+
+    /// <summary>The arenas to build for --levels FILE: the file's arena from the file, the other shipped; null after a fault it printed.</summary>
+    public static Func<int, ArenaDesign>? Arenas(LaunchOptions options)
+    {
+        if (options.LevelsFile is not { } file) return ArenaFiles.Load;
+        if (Read(file) is not { } bytes) return null;
+        if (!LevelFileLoader.TryLoad(Path.GetFileName(file), bytes, out var design, out var error))
+        {
+            Console.Error.WriteLine(error!.Message);
+            return null;
+        }
+        return arena => arena == design!.Number ? design : ArenaFiles.Load(arena);
+    }
+
+    private static byte[]? Read(string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot read the level file '{file}': {e.Message}");
+            return null;
+        }
+    }
+}

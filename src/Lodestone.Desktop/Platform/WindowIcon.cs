@@ -1,0 +1,33 @@
+using System.Reflection;
+using Raylib_cs;
+
+namespace Lodestone.Desktop.Platform;
+
+/// <summary>
+/// Gives the window the game's icon at the sizes window managers and task bars pick from. The PNGs are the
+/// ones tools/make-icon draws, built into the executable.
+/// </summary>
+public static unsafe class WindowIcon
+{
+    public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
+
+    public static void Apply()
+    {
+        var images = new List<Image>(Sizes.Length);
+        foreach (int size in Sizes)
+        {
+            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream($"Icon.lodestone-{size}.png");
+            if (stream is null) continue;
+            var png = new byte[stream.Length];
+            stream.ReadExactly(png);
+            var image = Raylib.LoadImageFromMemory(".png", png);
+            if (image.Width == 0) continue;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0) return;
+        var array = images.ToArray();
+        fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
+        foreach (var image in array) Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Lodestone.Engine;
+
+/// <summary>
+/// The keyboard and gamepad focus: which button the focus keys move between and press. Only buttons a
+/// pointer could press are candidates: on the screen, able to receive, and topmost at their centre (so
+/// nothing hidden, locked or covered by a popup). Until the player moves it, the focus follows the button
+/// of the highest <see cref="Button.focusPriority"/>, so it lands on Play even when Play slides in last.
+/// While an on-screen joystick is reachable (a level in play) the keys steer instead and the focus rests.
+/// </summary>
+public sealed class FocusNavigator
+{
+    /// <summary>Weight of the sideways offset against the distance along the pressed direction.</summary>
+    private const float SidewaysWeight = 2f;
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Candidate> _candidates = [];
+    private bool _movedByPlayer;
+    private Vector2 _lastPointer;
+
+    private readonly record struct Candidate(Button Button, Vector2 Centre, float Height);
+
+    public Button? Focused { get; private set; }
+
+    /// <summary>Whether the ring shows: after a focus key, until the pointer is used.</summary>
+    public bool RingVisible { get; private set; }
+
+    /// <summary>True while a reachable joystick takes the direction keys (a level in play).</summary>
+    public bool Steering { get; private set; }
+
+    /// <summary>The buttons the focus can reach this frame, in reading order (rows top to bottom, each left to right).</summary>
+    public IReadOnlyList<Button> Reachable(Runtime runtime, Vector2 screenSize, PointerRouter pointer)
+    {
+        Collect(runtime, screenSize, pointer);
+        return _candidates.Select(c => c.Button).ToArray();
+    }
+
+    public void Update(Runtime runtime, FrameInput record, PointerRouter pointer)
+    {
+        if (record.PointerPressed || record.PointerPosition != _lastPointer) RingVisible = false;
+        _lastPointer = record.PointerPosition;
+
+        Collect(runtime, record.ScreenSize, pointer);
+        if (record.Pause && Steering) runtime.Input.PressBack();
+        if (Steering)
+        {
+            Focused = null;
+            _movedByPlayer = false;
+            return;
+        }
+
+        int current = IndexOf(Focused);
+        if (current < 0) _movedByPlayer = false;
+        if (!_movedByPlayer)
+        {
+            current = Preferred();
+            Focused = current < 0 ? null : _candidates[current].Button;
+        }
+        if (Focused is null) return;
+
+        bool moved = record.Up || record.Down || record.Left || record.Right || record.Tab || record.ShiftTab;
+        if (moved && !RingVisible)
+        {
+            // The first key after the mouse shows where the focus is rather than moving it unseen.
+            RingVisible = true;
+        }
+        else if (moved)
+        {
+            int next = record.Tab ? (current + 1) % _candidates.Count
+                : record.ShiftTab ? (current - 1 + _candidates.Count) % _candidates.Count
+                : Toward(current, record.Up ? -Vector2.UnitY : record.Down ? Vector2.UnitY : record.Left ? -Vector2.UnitX : Vector2.UnitX);
+            Focused = _candidates[next].Button;
+            _movedByPlayer = true;
+        }
+
+        if (record.Confirm)
+        {
+            RingVisible = true;
+            var button = Focused;
+            runtime.Dispatcher.Post(() =>
+            {
+                button.PointerDown();
+                button.PointerUp();
+                button.Click();
+            });
+        }
+    }
+
+    private int IndexOf(Button? button)
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].Button == button) return i;
+        return -1;
+    }
+
+    /// <summary>The highest priority; among equals the first in reading order.</summary>
+    private int Preferred()
+    {
+        int best = -1;
+        for (int i = 0; i < _candidates.Count; i++)
+            if (best < 0 || _candidates[i].Button.focusPriority > _candidates[best].Button.focusPriority) best = i;
+        return best;
+    }
+
+    /// <summary>The nearest candidate in <paramref name="direction"/> (screen, y down), sideways offsets counting double; the current one when none lies that way.</summary>
+    private int Toward(int current, Vector2 direction)
+    {
+        var from = _candidates[current].Centre;
+        int best = current;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var offset = _candidates[i].Centre - from;
+            float along = Vector2.Dot(offset, direction);
+            if (i == current || along <= 1f) continue;
+            float sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float score = along + SidewaysWeight * sideways;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private void Collect(Runtime runtime, Vector2 screenSize, PointerRouter pointer)
+    {
+        _candidates.Clear();
+        Steering = false;
+        var area = WindowArea.Of(runtime);
+        area.Size = screenSize;
+        area.Refresh();
+        CanvasList.Fill(runtime, _canvases);
+        foreach (var canvas in _canvases)
+        {
+            var frame = area.FrameOf(canvas);
+            Walk(runtime, canvas.transform, frame.Root, frame.Scale, screenSize, pointer);
+        }
+        SortByReading();
+    }
+
+    private void Walk(Runtime runtime, Transform parent, UIPlacement placement, float scale, Vector2 screenSize, PointerRouter pointer)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].gameObject;
+            if (!obj.activeSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() is not null) continue;
+            var rect = obj.GetComponent<RectTransform>();
+            var own = rect is null ? placement : placement.Child(rect);
+            var centre = new Vector2(own.Center.X * scale, screenSize.Y - own.Center.Y * scale);
+            bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screenSize.X && centre.Y < screenSize.Y;
+            if (rect is not null && onScreen)
+            {
+                if (obj.GetComponent<Button>() is { CanReceive: true } button && pointer.HitTest(runtime, screenSize, centre).Button == button)
+                    _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * scale));
+                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && pointer.HitTest(runtime, screenSize, centre).Joystick == joystick)
+                    Steering = true;
+            }
+            Walk(runtime, obj.transform, own, scale, screenSize, pointer);
+        }
+    }
+
+    /// <summary>Rows first: centres closer in height than half the smaller button share a row, read left to right.</summary>
+    private void SortByReading()
+    {
+        _candidates.Sort((a, b) => a.Centre.Y.CompareTo(b.Centre.Y));
+        int start = 0;
+        for (int i = 1; i <= _candidates.Count; i++)
+        {
+            bool rowEnds = i == _candidates.Count
+                || _candidates[i].Centre.Y - _candidates[start].Centre.Y > MathF.Min(_candidates[i].Height, _candidates[start].Height) / 2f;
+            if (!rowEnds) continue;
+            _candidates.Sort(start, i - start, Comparer<Candidate>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X)));
+            start = i;
+        }
+    }
+}

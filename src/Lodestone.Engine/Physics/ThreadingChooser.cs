@@ -1,0 +1,38 @@
+namespace Lodestone.Engine;
+
+/// <summary>
+/// Chooses one thread or Jitter2's threads for each step by what each has cost lately: the cheaper one runs,
+/// and every <see cref="ProbeInterval"/> steps the other runs once so its cost stays known. The costs are
+/// forgotten when the number of awake bodies doubles or halves, since the answer depends on it. Both give the
+/// same result (the solver is deterministic), so the choice only decides the time a step takes.
+/// </summary>
+internal sealed class ThreadingChooser
+{
+    public const int ProbeInterval = 64;
+    private const double Smoothing = 0.25;
+
+    private double _single = double.NaN, _multi = double.NaN;
+    private int _stepsSinceProbe;
+    private int _awakeWhenMeasured = -1;
+
+    public bool Choose(int awake)
+    {
+        if (_awakeWhenMeasured < 0 || awake > 2 * _awakeWhenMeasured + 8 || 2 * awake + 8 < _awakeWhenMeasured)
+        {
+            (_single, _multi) = (double.NaN, double.NaN);
+            _awakeWhenMeasured = awake;
+        }
+        if (double.IsNaN(_single)) return false;
+        if (double.IsNaN(_multi)) return true;
+        bool best = _multi < _single;
+        if (++_stepsSinceProbe < ProbeInterval) return best;
+        _stepsSinceProbe = 0;
+        return !best;
+    }
+
+    public void Record(bool multiThreaded, double milliseconds)
+    {
+        ref double cost = ref multiThreaded ? ref _multi : ref _single;
+        cost = double.IsNaN(cost) ? milliseconds : cost + Smoothing * (milliseconds - cost);
+    }
+}

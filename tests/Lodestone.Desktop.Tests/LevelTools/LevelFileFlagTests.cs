@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+using Lodestone.Desktop.Tests.Window;
+using Lodestone.Game.Levels.Files;
+
+namespace Lodestone.Desktop.Tests.LevelTools;
+
+public sealed class LevelFileFlagTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lodestone-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelFileFlagTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_level_file_is_played_in_place_of_the_shipped_arena_and_a_broken_one_stops_the_start()
+    {
+        // Snow level 1 ships with 13 yellow cubes; the file's has two.
+        var snow = ShippedArena(2);
+        snow["levels"]!.AsArray().First(l => (int)l!["number"]! == 1)!["cubes"] = JsonNode.Parse("""
+            [ { "kind": "yellow", "x": -1, "z": 6 }, { "kind": "yellow", "x": 1, "z": 6 } ]
+            """);
+        string file = Write("snow.json", snow.ToJsonString());
+
+        var played = GameProcess.Run(["--headless", "--levels", file, "--autoplay", "2:1-1", "--data", Data()], needsDisplay: false);
+        Assert.True(played.ExitCode == 0, played.Errors);
+        Assert.Matches(@"autoplay: arena 2, level 1, completed, \d+\.\d\d s, 2/2 cubes", played.Output);
+
+        var broken = GameProcess.Run(["--headless", "--levels", Write("broken.json", "{ \"arena\": 2"), "--autoplay", "2:1-1", "--data", Data()], needsDisplay: false);
+        Assert.Equal(2, broken.ExitCode);
+        Assert.Contains("broken.json", broken.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("autoplay:", broken.Output, StringComparison.Ordinal);
+    }
+
+    private static JsonObject ShippedArena(int arena)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(ArenaFiles.ReadEmbedded(ArenaFiles.FileOf(arena)));
+        return JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+    }
+
+    private string Write(string name, string text)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private string Data() => Path.Combine(_folder, "data-" + Guid.NewGuid().ToString("N"));
+}

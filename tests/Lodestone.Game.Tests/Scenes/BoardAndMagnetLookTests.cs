@@ -1,0 +1,49 @@
+using System.Numerics;
+using Lodestone.Engine;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Scenes;
+using Lodestone.Game.Tests.Support;
+
+namespace Lodestone.Game.Tests.Scenes;
+
+public sealed class BoardAndMagnetLookTests
+{
+    private readonly LevelFixture _fixture = new();
+
+    [Fact]
+    public void The_magnet_shows_a_disc_on_the_board_as_wide_as_its_trigger()
+    {
+        _fixture.Play(1, 1);
+        _fixture.Host.Step();
+        var magnet = _fixture.Magnet;
+        float reach = magnet.GetComponent<CylinderCollider>()!.radius;
+
+        var drawn = magnet.GetComponentsInChildren<MeshRenderer>();
+        float widest = drawn.Max(r => r.transform.lossyScale.X / 2f);
+        Assert.Equal(reach, widest, 4);
+        var disc = drawn.Single(r => MathF.Abs(r.transform.lossyScale.X / 2f - reach) < 1e-4f).transform;
+        float discBottom = disc.position.Y - disc.lossyScale.Y / 2f;
+        Assert.Equal(BoardLayout.TopY, discBottom, 3);
+        Assert.NotNull(drawn.SingleOrDefault(r => r.mesh == MeshShape.Torus));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_arena_preview_shows_the_levels_board_and_walls_as_the_level_draws_them(int arena)
+    {
+        _fixture.Play(arena, 1);
+        _fixture.Host.Step();
+        var scene = _fixture.Scene;
+        var origin = new Vector3(40f, 0f, 0f);
+        var preview = ArenaPreviews.Build(_fixture.Runtime, arena, origin).transform;
+
+        foreach (var part in scene.Walls.Prepend(scene.Board))
+        {
+            var shown = preview.Find(part.name) ?? throw new InvalidOperationException($"The preview has no {part.name}.");
+            Assert.True(Vector3.Distance(part.transform.position, shown.position - origin) < 1e-4f, $"{part.name} stands elsewhere in the preview");
+            Assert.True(Vector3.Distance(part.transform.lossyScale, shown.lossyScale) < 1e-4f, $"{part.name} has another size in the preview");
+            Assert.Equal(part.GetComponent<MeshRenderer>()!.color, shown.GetComponent<MeshRenderer>()!.color);
+        }
+    }
+}
