@@ -30,6 +30,8 @@ public static class SceneGeometry
             {
                 GameManager._instance = null;
                 SoundManager._instance = null;
+                // A scene built here may register an ad manager; the next build, perhaps on another test's thread, must not reach it.
+                Lodestone.Game.Ads.AdsManager.instance = null;
             }
         }
     }
