@@ -65,7 +65,8 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _remembered.Restore();
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
         Ui = new UiRenderer(Fonts);
-        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
+        // A run of a set number of frames repeats exactly, so where the focus happens to go cannot pause it.
+        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag(), ReportsFocusLoss = options.Frames is null };
     }
 
     /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>
