@@ -22,6 +22,8 @@ public static class SceneGeometry
     {
         lock (Gate)
         {
+            // An ad manager left by another test belongs to another thread's runtime; scenes that call it would touch that runtime.
+            Lodestone.Game.Ads.AdsManager.instance = null;
             try
             {
                 return build(new HeadlessHost().Runtime);
@@ -30,6 +32,7 @@ public static class SceneGeometry
             {
                 GameManager._instance = null;
                 SoundManager._instance = null;
+                Lodestone.Game.Ads.AdsManager.instance = null;
             }
         }
     }
