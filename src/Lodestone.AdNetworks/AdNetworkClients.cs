@@ -11,13 +11,15 @@ namespace Lodestone.AdNetworks;
 /// <summary>
 /// The five ad-network clients of a runtime, in their sandbox form: loads fill, fail or never answer as
 /// each client's sandbox settings say, on a clock that follows the engine's real time, and shown ads
-/// appear as test-ad panels through the engine's UI; a full-screen ad holds the screen while it is up. The clients take their turn every frame after
-/// timed calls and sequences; the AdMob and Unity Ads clients call their listeners from their own
-/// threads, and that work is done before the turn ends, so a headless run repeats exactly.
+/// appear as test-ad panels through the engine's UI; a full-screen ad holds the screen while it is up.
+/// The clients take their turn every frame after timed calls, sequences and the engine's frame systems.
+/// The AdMob and Unity Ads clients call their listeners from their own threads, and the listeners hand
+/// their work to the main loop through the engine's dispatcher; the turn waits only briefly for them.
 /// </summary>
 public sealed class AdNetworkClients : IFrameSystem
 {
-    private static readonly TimeSpan CallbackWait = TimeSpan.FromSeconds(5);
+    /// <summary>A listener logs a line and posts to the dispatcher, which takes microseconds; a frame lasts 16 ms.</summary>
+    public static readonly TimeSpan DefaultCallbackWait = TimeSpan.FromMilliseconds(4);
 
     private readonly Lock _journalLock = new();
     private readonly List<string> _journal = [];
@@ -43,6 +45,12 @@ public sealed class AdNetworkClients : IFrameSystem
 
     public Runtime Runtime { get; }
     public SandboxScheduler Scheduler { get; } = new();
+
+    /// <summary>
+    /// How long a frame waits for the network threads' listeners before it goes on; what they post after that
+    /// reaches the game a frame later. A test host that needs every run to repeat frame for frame waits longer.
+    /// </summary>
+    public TimeSpan CallbackWait { get; set; } = DefaultCallbackWait;
 
     public AdMobClient AdMob { get; }
     public AudienceNetworkClient AudienceNetwork { get; }
@@ -98,6 +106,6 @@ public sealed class AdNetworkClients : IFrameSystem
     private void WaitFor(NetworkCallbackThread? thread, string network)
     {
         if (thread is not null && !thread.WaitUntilIdle(CallbackWait))
-            Runtime.Services.Log.Warning($"The {network} listeners took longer than {CallbackWait.TotalSeconds} s on the network's thread; the frame goes on without them.");
+            Runtime.Services.Log.Info($"The {network} listeners were still running on the network's thread after {CallbackWait.TotalMilliseconds:F0} ms; their work reaches the game in a later frame.");
     }
 }

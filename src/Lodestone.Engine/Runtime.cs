@@ -46,7 +46,15 @@ public sealed class Runtime
         TimedCalls = new TimedCalls(this);
         Sequences = new Sequences(this);
         InputRouter = new InputRouter(this);
+        RegisterEngineSystems();
     }
+
+    /// <summary>
+    /// The engine's frame systems join the frame here, when the runtime is built, so their turn never depends on
+    /// how a run began: the tweens first. Physics, the one fixed-step system, joins on first use. Systems of the
+    /// layers above (the ad networks) join after the engine's, in the order their host registers them.
+    /// </summary>
+    private void RegisterEngineSystems() => GetSystem(static r => new TweenSystem(r));
 
     /// <summary>
     /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
@@ -83,7 +91,10 @@ public sealed class Runtime
             throw new InvalidOperationException("Scene objects were touched off the main thread; hand the work over with Runtime.Dispatcher.Post.");
     }
 
-    /// <summary>The engine part of type <typeparamref name="T"/>, made and hooked into the frame on first use.</summary>
+    /// <summary>
+    /// The engine part of type <typeparamref name="T"/>, made and hooked into the frame (after those already there)
+    /// the first time it is asked for; the engine's own frame systems are made when the runtime is built.
+    /// </summary>
     public T GetSystem<T>(Func<Runtime, T> create) where T : class
     {
         if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
@@ -339,6 +350,7 @@ public sealed class Runtime
     private static readonly Action<Component> UpdateCall = static c => c.Update();
     private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
     private void Guard(Component owner, Action<Component> step)
     {
         if (RethrowComponentErrors)
@@ -357,6 +369,7 @@ public sealed class Runtime
     }
 
     /// <summary>Runs a component callback; a fault is logged with the component's name, or rethrown in tests.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
     internal void Guard(Component? owner, Action callback)
     {
         if (RethrowComponentErrors)

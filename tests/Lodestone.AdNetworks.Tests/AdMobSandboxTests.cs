@@ -182,4 +182,27 @@ public sealed class AdMobSandboxTests
         _f.Run(0.6f);
         Assert.True(ad.IsLoaded());
     }
+
+    [Fact]
+    public void A_listener_still_busy_on_the_networks_thread_holds_the_frame_only_briefly_and_its_work_comes_a_frame_later()
+    {
+        _f.Networks.CallbackWait = AdNetworkClients.DefaultCallbackWait;
+        using var gate = new ManualResetEventSlim();
+        bool arrived = false;
+        _f.Networks.AdMob.InterstitialFill = SandboxFill.FillsAfter(0.1f);
+        var ad = _f.Networks.AdMob.CreateInterstitial("unit");
+        ad.OnAdLoaded += (_, _) =>
+        {
+            gate.Wait();
+            _f.Runtime.Dispatcher.Post(() => arrived = true);
+        };
+        ad.LoadAd(Request());
+
+        _f.Run(0.2f);
+        Assert.False(arrived);
+        Assert.Contains(_f.Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("The AdMob listeners were still running", StringComparison.Ordinal));
+
+        gate.Set();
+        Assert.True(_f.Host.RunUntil(() => arrived, 5f));
+    }
 }

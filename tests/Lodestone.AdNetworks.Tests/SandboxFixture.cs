@@ -11,7 +11,9 @@ internal sealed class SandboxFixture
         Host.Runtime.Scenes.Register("First", static _ => { });
         Host.Runtime.Scenes.Register("Second", static _ => { });
         Host.Runtime.Scenes.LoadSceneNow("First");
+        // Every frame waits for the listeners, so each run repeats frame for frame.
         Networks = AdNetworkClients.Of(Host.Runtime);
+        Networks.CallbackWait = TimeSpan.FromSeconds(5);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 

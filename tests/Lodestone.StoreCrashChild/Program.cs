@@ -15,7 +15,10 @@ var stdout = Console.Out;
 switch (args[0])
 {
     case "write" when args.Length == 3 && int.TryParse(args[2], out int start):
+        // This child is killed mid-write by design; nothing after the loop would run a Dispose.
+#pragma warning disable CA2000
         var store = FileSettingsStore.Open(folder, new FileLog(null, Console.Error));
+#pragma warning restore CA2000
         stdout.WriteLine("ready");
         stdout.Flush();
         var running = Stopwatch.StartNew();

@@ -17,6 +17,9 @@ internal static class InterleavedPhysicsBench
 
     public static void Run()
     {
+        // Both sides' code reaches its final tier before anything is timed, so the first scene is not measured on quicker-compiled code.
+        Scene(200, true, PhysicsThreading.Auto, print: false);
+        Scene(50, false, PhysicsThreading.SingleThreaded, print: false);
         Console.WriteLine($"Physics step, ours against bare Jitter2, {Turns} turns of {StepsPerTurn} steps each after {WarmUpSteps} warm-up steps:");
         Console.WriteLine("  cubes  pulled  threads         ours ms  bare ms  ratio: median  spread (min-max)  same state");
         foreach (var threading in (PhysicsThreading[])[PhysicsThreading.Auto, PhysicsThreading.SingleThreaded])
@@ -25,7 +28,7 @@ internal static class InterleavedPhysicsBench
                     Scene(cubes, pulled, threading);
     }
 
-    private static void Scene(int cubes, bool pulled, PhysicsThreading threading)
+    private static void Scene(int cubes, bool pulled, PhysicsThreading threading, bool print = true)
     {
         var host = new HeadlessHost(frameDelta: GameTime.FixedStep);
         PhysicsWorld.Of(host.Runtime).Threading = threading;
@@ -62,7 +65,7 @@ internal static class InterleavedPhysicsBench
             same &= SameState(host, bare);
         }
         Array.Sort(ratios);
-        Console.WriteLine($"  {cubes,5}  {pulled,-6}  {threading,-14}  {Median(ours),7:F3}  {Median(theirs),7:F3}  {Median(ratios),13:F3}  {ratios[0],7:F3}-{ratios[^1]:F3}       {(same ? "yes" : "NO")}");
+        if (print) Console.WriteLine($"  {cubes,5}  {pulled,-6}  {threading,-14}  {Median(ours),7:F3}  {Median(theirs),7:F3}  {Median(ratios),13:F3}  {ratios[0],7:F3}-{ratios[^1]:F3}       {(same ? "yes" : "NO")}");
     }
 
     /// <summary>Milliseconds per step over one turn.</summary>

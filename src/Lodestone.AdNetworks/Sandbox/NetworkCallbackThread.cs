@@ -64,6 +64,7 @@ public sealed class NetworkCallbackThread
     /// Logs a listener's fault. This runs on a pool thread, where anything thrown ends the process, and
     /// it may run after the game has shut its services down, so a log that fails here is let go.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "On a pool thread anything thrown ends the process; a log that fails there is let go.")]
     private void Report(Exception fault)
     {
         try
@@ -76,6 +77,7 @@ public sealed class NetworkCallbackThread
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "A listener's fault on the network's thread is logged and kept; the thread goes on with the next callback.")]
     private void Drain()
     {
         while (true)

@@ -55,6 +55,7 @@ public abstract class NetworkClient
         else RunOnMainLoop(raise);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a listener's fault is logged with the network's name and the frame goes on.")]
     private void RunOnMainLoop(Action raise)
     {
         if (Runtime.RethrowComponentErrors)

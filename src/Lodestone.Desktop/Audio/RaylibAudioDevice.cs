@@ -14,10 +14,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private const int VoicesPerClip = 4;
 
     /// <summary>
-    /// Frames in each of a loop's two stream buffers. The loop is refilled once a game frame, so this much
-    /// (0.37 s) keeps the music whole down to about three frames a second; volume and pausing still act at once.
+    /// Frames in each of a loop's two stream buffers (0.37 s): the feeder may be late by that much before the
+    /// music breaks off. Volume and pausing act at mix time, so they stay immediate.
     /// </summary>
     private const int LoopBufferFrames = 16384;
+
+    private static readonly TimeSpan FeedInterval = TimeSpan.FromMilliseconds(20);
+
+    // Loops are refilled, and the window watched for minimising, on a thread of their own rather than once a
+    // game frame: a slow or stalled frame (a loaded machine, a long first frame, a minimised window's waiting
+    // loop) would otherwise starve the stream. Every call on the device's sounds takes this gate, since the
+    // audio library does not guard its decoders.
+    private readonly Lock _streamGate = new();
+    private Thread? _feeder;
+    private volatile bool _closing;
 
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
@@ -60,6 +70,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        device._feeder = new Thread(device.Feed) { IsBackground = true, Name = "Music feeder" };
+        device._feeder.Start();
         return device;
     }
 
@@ -93,12 +105,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
     {
-        if (_suspended || !_oneShots.TryGetValue(clip.name, out var shot) || volume <= 0f) return;
-        var voice = shot.Voices[shot.Next];
-        shot.Next = (shot.Next + 1) % shot.Voices.Length;
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
-        Raylib.PlaySound(voice);
+        if (!_oneShots.TryGetValue(clip.name, out var shot) || volume <= 0f) return;
+        lock (_streamGate)
+        {
+            if (_suspended) return;
+            var voice = shot.Voices[shot.Next];
+            shot.Next = (shot.Next + 1) % shot.Voices.Length;
+            Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
+            Raylib.PlaySound(voice);
+        }
     }
 
     private float _musicVolume = 1f;
@@ -107,39 +123,59 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Sync(IReadOnlyList<AudioSource> sources)
     {
-        bool minimised = Raylib.IsWindowReady() && Raylib.IsWindowMinimized();
-        if (minimised != _suspended)
+        lock (_streamGate)
         {
-            _suspended = minimised;
-            if (minimised) Suspend();
-            else Resume();
+            if (_suspended) return;
+            foreach (var (name, loop) in _loops) SyncLoop(name, loop, sources);
         }
-        if (_suspended) return;
-        foreach (var (name, loop) in _loops)
+    }
+
+    private void SyncLoop(string name, Loop loop, IReadOnlyList<AudioSource> sources)
+    {
+        float volume = -1f;
+        float pitch = 1f;
+        for (int i = 0; i < sources.Count; i++)
         {
-            float volume = -1f;
-            float pitch = 1f;
-            for (int i = 0; i < sources.Count; i++)
+            var s = sources[i];
+            if (!s.loop || !s.isPlaying || s.clip is null || !s.isActiveAndEnabled || s.clip.name != name) continue;
+            if (s.volume > volume)
             {
-                var s = sources[i];
-                if (!s.loop || !s.isPlaying || s.clip is null || !s.isActiveAndEnabled || s.clip.name != name) continue;
-                if (s.volume > volume)
+                volume = s.volume;
+                pitch = s.pitch;
+            }
+        }
+        if (volume < 0f)
+        {
+            if (loop.Playing) Raylib.StopMusicStream(loop.Music);
+            loop.Playing = false;
+            return;
+        }
+        Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume * _musicVolume, 0f, 1f));
+        Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
+        if (loop.Playing) return;
+        Raylib.PlayMusicStream(loop.Music);
+        Raylib.UpdateMusicStream(loop.Music);
+        loop.Playing = true;
+    }
+
+    private void Feed()
+    {
+        while (!_closing)
+        {
+            lock (_streamGate)
+            {
+                // Watched here, not in the frame: the window's loop waits while the window is minimised.
+                bool minimised = Raylib.IsWindowReady() && Raylib.IsWindowMinimized();
+                if (minimised != _suspended)
                 {
-                    volume = s.volume;
-                    pitch = s.pitch;
+                    _suspended = minimised;
+                    if (minimised) Suspend();
+                    else Resume();
                 }
+                foreach (var loop in _loops.Values)
+                    if (loop.Playing && !_suspended) Raylib.UpdateMusicStream(loop.Music);
             }
-            if (volume < 0f)
-            {
-                if (loop.Playing) Raylib.StopMusicStream(loop.Music);
-                loop.Playing = false;
-                continue;
-            }
-            if (!loop.Playing) Raylib.PlayMusicStream(loop.Music);
-            loop.Playing = true;
-            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume * _musicVolume, 0f, 1f));
-            Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
-            Raylib.UpdateMusicStream(loop.Music);
+            Thread.Sleep(FeedInterval);
         }
     }
 
@@ -168,6 +204,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        _closing = true;
+        _feeder?.Join();
         foreach (var shot in _oneShots.Values)
         {
             for (int i = 1; i < shot.Voices.Length; i++) Raylib.UnloadSoundAlias(shot.Voices[i]);

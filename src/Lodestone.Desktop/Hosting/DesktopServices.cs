@@ -53,7 +53,10 @@ public sealed class DesktopServices : IDisposable
         try
         {
             Directory.CreateDirectory(data);
+            // A failed acquire hands back no lock; a held one is the services' to release in their Dispose.
+#pragma warning disable CA2000
             if (!InstanceLock.TryAcquire(data, out instanceLock) || instanceLock is null)
+#pragma warning restore CA2000
             {
                 error = $"Another Lodestone is already running with the data folder {data}; close it first, or start this one with --data and another folder.";
                 exitCode = ExitCodes.FolderHeld;

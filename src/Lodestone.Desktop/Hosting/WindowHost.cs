@@ -20,22 +20,15 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     /// <summary>Seconds the window stays up after the pilot's last level, so its outcome popup can be seen.</summary>
     public const float AutoplayLinger = 2.5f;
 
-    public const string FirstFrameVariable = "LODESTONE_REPORT_FIRST_FRAME";
-    public const string ScriptedAxesVariable = "LODESTONE_SCRIPTED_AXES";
-
-    /// <summary>"x0,y0,x1,y1": the pointer presses at (x0, y0) in the first frame and is held at (x1, y1) after.</summary>
-    public const string ScriptedDragVariable = "LODESTONE_SCRIPTED_DRAG";
-
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
     private readonly RememberedWindow _remembered;
     private AutoplayRun? _autoplay;
-    private bool _reportFirstFrame;
+    private FramePacer? _pacer;
     private int _frame;
     private float _lingered;
     private bool _last;
-    private FramePacer? _pacer;
     private MsaaTarget? _msaa;
     private WorldRenderer? _world;
     private bool _firstFrameDrawn;
@@ -63,9 +56,12 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
+        // Before the first frame: the window cannot draw text without its fonts, and the search has had the window's opening to run.
+#pragma warning disable RS0030
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
+#pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
-        Input = new DeviceInput { ScriptedAxes = ReadScriptedAxes(), ScriptedPointer = ReadScriptedDrag() };
+        Input = new DeviceInput();
     }
 
     /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>
@@ -93,16 +89,8 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     {
         _autoplay = autoplay;
         _pacer = FramePacer.ForCurrentMonitor();
-        _reportFirstFrame = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
         IFrameClock clock = _options.FixedStep ? new FixedFrameClock(1f / 60f) : new WindowClock();
-        var driver = new FrameDriver(_runtime, clock, this, this)
-        {
-            BeforeStep = runtime =>
-            {
-                Input!.ApplyScriptedAxes(runtime);
-                autoplay?.BeforeFrame(runtime);
-            },
-        };
+        var driver = new FrameDriver(_runtime, clock, this, this) { BeforeStep = runtime => autoplay?.BeforeFrame(runtime) };
         driver.Run(() => !_last && !Raylib.WindowShouldClose() && !_services.Application.QuitRequested);
         return 0;
     }
@@ -126,7 +114,6 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
-        if (_frame == 1 && _reportFirstFrame) Console.WriteLine("first-frame");
         if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
         if (_frame == 1 && !_last) AfterFirstFrame();
     }
@@ -180,24 +167,6 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         {
             log.Warning($"Could not write the screenshot {path}: {e.Message}");
         }
-    }
-
-    private static Vector2? ReadScriptedAxes() =>
-        ReadNumbers(ScriptedAxesVariable, 2) is { } n ? new Vector2(n[0], n[1]) : null;
-
-    private static ScriptedDrag? ReadScriptedDrag() =>
-        ReadNumbers(ScriptedDragVariable, 4) is { } n ? new ScriptedDrag(new Vector2(n[0], n[1]), new Vector2(n[2], n[3])) : null;
-
-    private static float[]? ReadNumbers(string variable, int count)
-    {
-        string? text = Environment.GetEnvironmentVariable(variable);
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        var parts = text.Split(',');
-        if (parts.Length != count) return null;
-        var numbers = new float[count];
-        for (int i = 0; i < count; i++)
-            if (!float.TryParse(parts[i], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out numbers[i])) return null;
-        return numbers;
     }
 
     public void Dispose()

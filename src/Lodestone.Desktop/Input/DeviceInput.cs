@@ -12,16 +12,6 @@ public sealed class DeviceInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
-    /// <summary>Axes in the engine's units that replace every device for the whole run (tests drive the window with them).</summary>
-    public Vector2? ScriptedAxes { get; init; }
-
-    /// <summary>
-    /// A drag that replaces the mouse for the whole run (tests drive the joystick with it): pressed in the first
-    /// frame at <see cref="ScriptedDrag.From"/>, then held at <see cref="ScriptedDrag.To"/>, in screen pixels.
-    /// </summary>
-    public ScriptedDrag? ScriptedPointer { get; init; }
-
-    private bool _scriptedPressed;
     private bool _hadFocus;
     private readonly KeyPresses _keys = new();
     private readonly StickSteps _stick = new();
@@ -45,14 +35,6 @@ public sealed class DeviceInput : IInputSource
         _hadFocus = focused;
     }
 
-    /// <summary>Puts <see cref="ScriptedAxes"/>, when given, over what the devices set.</summary>
-    public void ApplyScriptedAxes(Runtime runtime)
-    {
-        if (ScriptedAxes is not { } axes) return;
-        runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-        runtime.Input.SetAxis(InputState.Vertical, axes.Y);
-    }
-
     /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
     private void NoteDevice(FrameInput record)
     {
@@ -66,18 +48,8 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
     public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
-    private void ReadPointer(FrameInput record)
+    private static void ReadPointer(FrameInput record)
     {
-        if (ScriptedPointer is { } drag)
-        {
-            bool first = !_scriptedPressed;
-            _scriptedPressed = true;
-            record.PointerPosition = first ? drag.From : drag.To;
-            record.PointerPressed = first;
-            record.PointerDown = true;
-            record.PointerReleased = false;
-            return;
-        }
         bool touching = Raylib.GetTouchPointCount() > 0;
         record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -129,6 +101,3 @@ public sealed class DeviceInput : IInputSource
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
 }
-
-/// <summary>A pointer pressed at one screen point and held at another.</summary>
-public readonly record struct ScriptedDrag(Vector2 From, Vector2 To);

@@ -13,8 +13,6 @@ public static class Coordinates
 {
     public static Vector3 ToRaylib(Vector3 enginePoint) => new(enginePoint.X, enginePoint.Y, -enginePoint.Z);
 
-    public static Vector3 ToEngine(Vector3 raylibPoint) => new(raylibPoint.X, raylibPoint.Y, -raylibPoint.Z);
-
     /// <summary>The same turn seen in the mirrored frame: the axis mirrored and the sense reversed.</summary>
     public static Quaternion ToRaylib(Quaternion engineRotation) => new(-engineRotation.X, -engineRotation.Y, engineRotation.Z, engineRotation.W);
 

@@ -170,8 +170,4 @@ public sealed unsafe class UiRenderer(FontSet fonts)
         Raylib.DrawRing(centre, r * 0.94f, r, 0f, 360f, 48, Coordinates.ToRaylib(joystick.knobColor with { a = joystick.knobColor.a * 0.6f }));
         Raylib.DrawCircleV(knob, r * 0.42f, Coordinates.ToRaylib(joystick.knobColor));
     }
-
-    /// <summary>Screen pixels of a canvas point (y up) on a canvas of <paramref name="scale"/>.</summary>
-    public static Vector2 ToScreen(Vector2 canvasPoint, float scale, float screenHeight) =>
-        new(canvasPoint.X * scale, screenHeight - canvasPoint.Y * scale);
 }

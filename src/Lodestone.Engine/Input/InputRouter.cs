@@ -5,12 +5,13 @@ namespace Lodestone.Engine;
 /// <summary>
 /// The one input path: hands the frame's <see cref="FrameInput"/> to the UI (through the pointer's hit test)
 /// and to the axes and back key of <see cref="InputState"/>. Every host fills the record and calls
-/// <see cref="Apply"/> once before the frame; what a script sets on the axes afterwards wins.
+/// <see cref="Apply"/> once before the frame; what a script sets on the axes wins until a device changes.
 /// The on-screen joystick wins while it is held, then the keys, then the gamepad stick.
 /// </summary>
 public sealed class InputRouter
 {
     private readonly Runtime _runtime;
+    private Vector2 _deviceAxes;
 
     internal InputRouter(Runtime runtime) => _runtime = runtime;
 
@@ -23,9 +24,14 @@ public sealed class InputRouter
         var record = _runtime.Input.Frame;
         Pointer.Update(_runtime, record);
         Focus.Update(_runtime, record, Pointer);
+        // Written only when the devices change, so an axis a script set stays until a device moves.
         var axes = ToAxes(Pointer.ActiveJoystick?.Value, record.KeyAxes, record.StickAxes);
-        _runtime.Input.SetAxis(InputState.Horizontal, axes.X);
-        _runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+        if (axes != _deviceAxes)
+        {
+            _deviceAxes = axes;
+            _runtime.Input.SetAxis(InputState.Horizontal, axes.X);
+            _runtime.Input.SetAxis(InputState.Vertical, axes.Y);
+        }
         if (record.Back) _runtime.Input.PressBack();
         if (record.FocusLost) _runtime.Input.LoseFocus();
     }

@@ -12,13 +12,11 @@ internal sealed class ComponentTypeInfo
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
-        HasTriggers = Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider));
         CopyableReferenceFields = CollectReferenceFields(type);
     }
 
     public bool HasUpdate { get; }
     public bool HasFixedUpdate { get; }
-    public bool HasTriggers { get; }
 
     /// <summary>Fields that may point into a template's hierarchy and are remapped when it is copied.</summary>
     public IReadOnlyList<FieldInfo> CopyableReferenceFields { get; }

@@ -17,6 +17,7 @@ namespace Lodestone.Engine;
 /// A collider whose object was destroyed or made inactive is gone from the next step on, and the other side of
 /// every overlap it had gets OnTriggerExit then; the departed side gets nothing.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The Jitter world lives as long as its runtime, which holds no unmanaged resource to release.")]
 public sealed class PhysicsWorld : IFixedStepSystem
 {
     /// <summary>Two substeps of 0.01 s per 0.02 s step: resting stacks stay still and fast pulled cubes stay out of walls.</summary>
@@ -92,8 +93,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public bool LastStepMultiThreaded { get; private set; }
 
-    internal World JitterWorld => _world;
-
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem(static r => new PhysicsWorld(r));
 
@@ -110,11 +109,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
             PhysicsThreading.MultiThreaded => true,
             _ => awake >= ParallelBodyThreshold && _chooser.Choose(awake),
         };
+        // Jitter2's workers spin between parallel steps until told to rest, taking cores from everything else.
+        if (LastStepMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         LastStepMultiThreaded = multiThreaded;
+        // The step's own cost on this machine chooses its threading; no game rule reads this clock.
+#pragma warning disable RS0030
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
         if (Threading == PhysicsThreading.Auto && awake >= ParallelBodyThreshold)
             _chooser.Record(multiThreaded, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+#pragma warning restore RS0030
 
         WritePoses();
         _tracker.Update(_world, _triggers);

@@ -2,13 +2,17 @@ namespace Lodestone.Engine;
 
 /// <summary>
 /// Chooses one thread or Jitter2's threads for each step by what each has cost lately: the cheaper one runs,
-/// and every <see cref="ProbeInterval"/> steps the other runs once so its cost stays known. The costs are
+/// and every <see cref="ProbeInterval"/> steps the other runs once so its cost stays known. Steps too cheap
+/// to share (<see cref="WorthThreadsMs"/>) stay on one thread. The costs are
 /// forgotten when the number of awake bodies doubles or halves, since the answer depends on it. Both give the
 /// same result (the solver is deterministic), so the choice only decides the time a step takes.
 /// </summary>
 internal sealed class ThreadingChooser
 {
     public const int ProbeInterval = 64;
+
+    /// <summary>A step cheaper than this on one thread is never spread: waking the threads alone costs more.</summary>
+    public const double WorthThreadsMs = 0.25;
     private const double Smoothing = 0.25;
 
     private double _single = double.NaN, _multi = double.NaN;
@@ -23,6 +27,7 @@ internal sealed class ThreadingChooser
             _awakeWhenMeasured = awake;
         }
         if (double.IsNaN(_single)) return false;
+        if (_single < WorthThreadsMs) return false;
         if (double.IsNaN(_multi)) return true;
         bool best = _multi < _single;
         if (++_stepsSinceProbe < ProbeInterval) return best;

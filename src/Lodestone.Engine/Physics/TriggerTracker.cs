@@ -200,6 +200,7 @@ internal sealed class TriggerTracker
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
     private void Invoke(Component c, Collider other, bool enter)
     {
         if (_runtime.RethrowComponentErrors)

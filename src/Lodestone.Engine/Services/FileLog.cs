@@ -55,7 +55,10 @@ public sealed class FileLog : ILog, IDisposable
         {
             TryWrite(_console, line);
             if (_path is null || _disposed) return;
+            // A log line is stamped with the wall clock so it can be matched with the player's report; no game rule reads it.
+#pragma warning disable RS0030
             byte[] bytes = Utf8.GetBytes($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
+#pragma warning restore RS0030
             try
             {
                 _file ??= OpenFile(_path);

@@ -157,7 +157,7 @@ public static class LevelSceneBuilder
         var look = ring.AddComponent<MeshRenderer>();
         look.mesh = MeshShape.Torus;
         look.color = MagnetColor;
-        CreateReachDisc(runtime, magnet.transform, triggerRadius);
+        CreateReachBand(runtime, magnet.transform, triggerRadius);
 
         var circleParent = runtime.CreateObject("CircleParent", magnet.transform);
         circleParent.tag = LevelTags.CircleParent;
@@ -165,21 +165,25 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>
-    /// A faint disc on the board as wide as the trigger, so the player sees how far the pull reaches and no
-    /// black cube is pulled in from what looks like outside the magnet.
+    /// A pale band lying on the board whose outer edge is the trigger's, so the player sees how far the pull
+    /// reaches and no black cube is pulled in from what looks like outside the magnet. It is a flattened
+    /// ring, leaving the board plain around the magnet itself.
     /// </summary>
-    private static void CreateReachDisc(Runtime runtime, Transform magnet, float triggerRadius)
+    private static void CreateReachBand(Runtime runtime, Transform magnet, float triggerRadius)
     {
-        var disc = runtime.CreateObject("Reach", magnet);
-        disc.transform.localPosition = new Vector3(0f, BoardLayout.TopY - BoardLayout.MagnetHeight + ReachDiscThickness / 2f, 0f);
-        disc.transform.localScale = new Vector3(2f * triggerRadius, ReachDiscThickness, 2f * triggerRadius);
-        var look = disc.AddComponent<MeshRenderer>();
-        look.mesh = MeshShape.Cylinder;
-        look.color = Color.Lerp(BoardColor, MagnetColor, 0.3f);
+        var band = runtime.CreateObject("Reach", magnet);
+        band.transform.localPosition = new Vector3(0f, BoardLayout.TopY - BoardLayout.MagnetHeight + ReachBandLift, 0f);
+        band.transform.localScale = new Vector3(2f * triggerRadius, ReachBandFlattening, 2f * triggerRadius);
+        var look = band.AddComponent<MeshRenderer>();
+        look.mesh = MeshShape.Torus;
+        look.color = Color.Lerp(BoardColor, MagnetColor, 0.5f);
         look.castShadows = false;
     }
 
-    private const float ReachDiscThickness = 0.01f;
+    /// <summary>Just above the board's top, so the band never flickers into it.</summary>
+    private const float ReachBandLift = 0.01f;
+
+    private const float ReachBandFlattening = 0.05f;
 
     private static GameObject CreateCollectBurstTemplate(Runtime runtime)
     {

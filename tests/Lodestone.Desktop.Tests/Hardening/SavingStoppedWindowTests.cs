@@ -4,6 +4,8 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Hardening;
 
+// Its window reads back its own pixels and must not lie over another test's window, nor under one.
+[Collection(OwnsTheDisplay.Name)]
 public sealed class SavingStoppedWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lodestone-notice-").FullName;

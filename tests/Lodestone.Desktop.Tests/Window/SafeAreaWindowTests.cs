@@ -12,6 +12,7 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game with ads on, in its window, clicked through by xdotool at the centres where the game draws its
 /// buttons while a banner takes the top or the bottom of the window.
 /// </summary>
+[Collection(OwnsTheDisplay.Name)]
 public sealed class SafeAreaWindowTests : IDisposable
 {
     private static readonly Vector2 Window = new(540, 960);
@@ -24,7 +25,6 @@ public sealed class SafeAreaWindowTests : IDisposable
 
     private static readonly Func<RColor, bool> Sky = PlayerWindow.Near(110, 195, 255);
     private static readonly Func<RColor, bool> ButtonGreen = PlayerWindow.Near(73, 200, 96, 30);
-    private static readonly Func<RColor, bool> GrassTile = PlayerWindow.Near(80, 185, 85, 30);
     private static readonly Func<RColor, bool> White = PlayerWindow.Near(255, 255, 255, 20);
     private static readonly Func<RColor, bool> Grass3D = c => c.G > c.R + 40 && c.G > c.B + 40;
 
@@ -70,6 +70,16 @@ public sealed class SafeAreaWindowTests : IDisposable
 
     private static GameObject Named(Runtime runtime, string name) => runtime.Objects.First(o => o.name == name);
 
+    /// <summary>The face colour of a button as the scene builds it, plain or lightened under the pointer.</summary>
+    private static Func<RColor, bool> FaceColour(Action<Runtime> build, string name) => SceneGeometry.Read(runtime =>
+    {
+        build(runtime);
+        var c = Named(runtime, name).GetComponent<Lodestone.Engine.Image>()!.color;
+        var plain = PlayerWindow.Near((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255), 30);
+        var hovered = PlayerWindow.Near((int)((c.r + (1 - c.r) * 0.15f) * 255), (int)((c.g + (1 - c.g) * 0.15f) * 255), (int)((c.b + (1 - c.b) * 0.15f) * 255), 30);
+        return (Func<RColor, bool>)(x => plain(x) || hovered(x));
+    });
+
     /// <summary>The quit panel at the end point it slides to.</summary>
     private static void QuitPanelAtRest(Runtime runtime) =>
         CanvasSpace.SetPosition(Named(runtime, "QuitPanel").transform, CanvasSpace.GetPosition(Named(runtime, "QuitPopupEndPoint").transform));
@@ -113,6 +123,7 @@ public sealed class SafeAreaWindowTests : IDisposable
         var menu = Centres(MainMenuScene.Build, bottom, ["SoundOnButton", "ExitButton", "PlayButtonEndPoint", "QuitNoButton"], QuitPanelAtRest);
         var arena = Centres(ArenaSelectionScene.Build, bottom, ["BackButton", "PlayButton"]);
         var levels = Centres(LevelSelectionScene.Build, bottom, ["BackButton", "Level1"]);
+        var grassTile = FaceColour(LevelSelectionScene.Build, "Level1");
         var level = Centres(r => ArenaScenes.Build(r, 1), bottom, ["PauseButton", "SoundOnButton", "ResumeButton"]);
         var quitNo = menu["QuitNoButton"];
 
@@ -131,10 +142,10 @@ public sealed class SafeAreaWindowTests : IDisposable
             "The arena screen's back button returns to the menu.");
         ClickUntil(game, menu["PlayButtonEndPoint"], i => Face(i, arena["PlayButton"], ButtonGreen) || AdUp(i), "Play opens the arena screen again.");
         CloseAnyAd(game);
-        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], GrassTile), "The arena's play button opens the level screen.");
+        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], grassTile), "The arena's play button opens the level screen.");
         ClickUntil(game, levels["BackButton"], i => Face(i, arena["PlayButton"], ButtonGreen) || AdUp(i), "The level screen's back button returns to the arena screen.");
         CloseAnyAd(game);
-        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], GrassTile), "The level screen opens again.");
+        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], grassTile), "The level screen opens again.");
         ClickUntil(game, levels["Level1"], i => Face(i, level["PauseButton"], White), "Level 1 starts with its pause button.");
 
         ClickUntilSetting(game, level["SoundOnButton"], "Music", 0, "The level's sound button switches the sound off.");

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Lodestone.Desktop.Hosting;
 using Lodestone.Game.Scenes;
 using Xunit.Abstractions;
 
@@ -176,22 +175,22 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             if (musicSetting is int music) File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "Music": {{music}} }""");
             var environment = server.GameEnvironment();
             environment["DISPLAY"] = DisplayServer.Own.Display!;
-            environment[WindowHost.FirstFrameVariable] = "1";
             var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment, needsDisplay: false);
             var process = Process.Start(start)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
-            var firstFrame = Task.Run(() =>
+            // The level scene logs this line when it is built; its frames run from then on.
+            var sceneBuilt = Task.Run(() =>
             {
                 string? line;
                 while ((line = process.StandardOutput.ReadLine()) is not null)
-                    if (line == "first-frame") return true;
+                    if (line == "Awake Called") return true;
                 return false;
             });
-            if (!firstFrame.Wait(TimeSpan.FromSeconds(60)) || !firstFrame.Result)
+            if (!sceneBuilt.Wait(TimeSpan.FromSeconds(60)) || !sceneBuilt.Result)
             {
                 process.Kill(true);
-                throw new InvalidOperationException("The game drew no first frame within 60 s.");
+                throw new InvalidOperationException("The game built no level scene within 60 s.");
             }
             _ = Task.Run(() => process.StandardOutput.ReadToEnd());
             string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lodestone.Desktop.Hosting;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
@@ -33,6 +32,28 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal((Width, Height), (image.Width, image.Height));
         return image;
     }
+
+    private Image ScreenshotWhileDragging(string scene, Vector2 from, Vector2 to, TimeSpan hold)
+    {
+        string data = Path.Combine(_folder, "data");
+        using (var game = PlayedWindow.Start(["--scene", scene, "--data", data, "--window", $"{Width}x{Height}"], "Awake Called"))
+        {
+            game.PressAndDrag(from, to);
+            Thread.Sleep(hold);
+            game.Key("F12");
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (Shots(data).Length == 0 && DateTime.UtcNow < deadline) Thread.Sleep(100);
+            // The file is written in one call after its name appears; a moment more lets it finish.
+            Thread.Sleep(300);
+            game.Release();
+        }
+        string shot = Assert.Single(Shots(data));
+        var image = Raylib.LoadImage(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
+    }
+
+    private static string[] Shots(string data) => Directory.Exists(data) ? Directory.GetFiles(data, "screenshot-*.png") : [];
 
     private static int Count(Image image, Vector2 centre, Vector2 half, Func<RColor, bool> match)
     {
@@ -115,9 +136,9 @@ public sealed class WindowScreenshotTests : IDisposable
                 Corner: Project(new Vector3(2.6f, BoardLayout.MagnetHeight, 0.9f)), Start: Project(scene.Endpoint1.position));
         });
         var to = layout.Press + new Vector2(150f, 150f);
-        string drag = string.Join(',', new[] { layout.Press.X, layout.Press.Y, to.X, to.Y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        // 1.5 s of steering after the glide: at the full axis range that crosses the board; at a tenth of it, not.
-        var image = Screenshot(SceneNames.GrassLand, 150, new Dictionary<string, string> { [WindowHost.ScriptedDragVariable] = drag });
+        // Held for 3 s: the entry glide, then 1.5 s of steering, which at the full axis range crosses the board and
+        // at a tenth of it does not. F12 saves the picture while the drag is still held.
+        var image = ScreenshotWhileDragging(SceneNames.GrassLand, layout.Press, to, TimeSpan.FromSeconds(3));
         try
         {
             Assert.True(Count(image, layout.Knob, 8, Knob) > 150, "the joystick's knob at the rim of its base, towards the drag");

@@ -17,7 +17,10 @@ public sealed class InstanceLockTests
 
         using var holder = StoreChild.Start("lock", folder.Path);
         holder.WaitForReady();
+        // A failed acquire hands back no lock, which the next line asserts.
+#pragma warning disable CA2000
         Assert.False(InstanceLock.TryAcquire(folder.Path, out var none));
+#pragma warning restore CA2000
         Assert.Null(none);
 
         holder.Kill();

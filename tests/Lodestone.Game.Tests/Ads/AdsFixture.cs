@@ -18,7 +18,9 @@ internal sealed class AdsFixture
         GameStatics.Reset();
         if (storedConsent is int consent) Store.SetInt("GDPRPolicy", consent);
         Host = new HeadlessHost(RuntimeServices.Recording(seed, Store, Log));
+        // Every frame waits for the listeners, so each run repeats frame for frame.
         Networks = AdNetworkClients.Of(Host.Runtime);
+        Networks.CallbackWait = TimeSpan.FromSeconds(5);
         var scenes = Host.Runtime.Scenes;
         scenes.Register("Splash", r => AdsSetup.AddAdsManager(r, configure));
         scenes.Register("MainMenu", mainMenu ?? (static _ => { }));

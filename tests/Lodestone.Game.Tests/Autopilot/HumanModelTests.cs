@@ -31,7 +31,7 @@ public sealed class HumanModelTests
     {
         GameStatics.Reset();
         var good = LevelFileFixture.Arena();
-        var goodOutput = new StringWriter();
+        using var goodOutput = new StringWriter();
         Assert.True(LevelFileCheck.Run("good.json", Bytes(good), goodOutput, exactSeeds: 1, humanSeeds: 1), goodOutput.ToString());
         Assert.Contains("| 1:30 | Level 30 | 1 | 1/1 |", goodOutput.ToString(), StringComparison.Ordinal);
 
@@ -42,13 +42,13 @@ public sealed class HumanModelTests
             [ { "kind": "yellow", "x": 0, "z": 6 },
               { "kind": "black", "ring": { "center": [0, 6], "radius": 0.6, "count": 6 } } ]
             """);
-        var walledOutput = new StringWriter();
+        using var walledOutput = new StringWriter();
         Assert.False(LevelFileCheck.Run("walled.json", Bytes(walled), walledOutput, exactSeeds: 1, humanSeeds: 0), walledOutput.ToString());
         Assert.Contains("not cleared by the exact pilot on every seed: level 5", walledOutput.ToString(), StringComparison.Ordinal);
 
         var broken = LevelFileFixture.Arena();
         LevelFileFixture.Level(broken, 3).Remove("title");
-        var brokenOutput = new StringWriter();
+        using var brokenOutput = new StringWriter();
         Assert.False(LevelFileCheck.Run("broken.json", Bytes(broken), brokenOutput));
         Assert.StartsWith("invalid: ", brokenOutput.ToString(), StringComparison.Ordinal);
         Assert.Contains("title", brokenOutput.ToString(), StringComparison.Ordinal);

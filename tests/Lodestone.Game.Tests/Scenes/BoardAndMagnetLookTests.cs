@@ -11,7 +11,7 @@ public sealed class BoardAndMagnetLookTests
     private readonly LevelFixture _fixture = new();
 
     [Fact]
-    public void The_magnet_shows_a_disc_on_the_board_as_wide_as_its_trigger()
+    public void The_magnet_shows_its_reach_on_the_board_as_wide_as_its_trigger_beside_its_ring()
     {
         _fixture.Play(1, 1);
         _fixture.Host.Step();
@@ -21,10 +21,9 @@ public sealed class BoardAndMagnetLookTests
         var drawn = magnet.GetComponentsInChildren<MeshRenderer>();
         float widest = drawn.Max(r => r.transform.lossyScale.X / 2f);
         Assert.Equal(reach, widest, 4);
-        var disc = drawn.Single(r => MathF.Abs(r.transform.lossyScale.X / 2f - reach) < 1e-4f).transform;
-        float discBottom = disc.position.Y - disc.lossyScale.Y / 2f;
-        Assert.Equal(BoardLayout.TopY, discBottom, 3);
-        Assert.NotNull(drawn.SingleOrDefault(r => r.mesh == MeshShape.Torus));
+        var band = drawn.Single(r => MathF.Abs(r.transform.lossyScale.X / 2f - reach) < 1e-4f).transform;
+        Assert.InRange(band.position.Y - BoardLayout.TopY, 0f, 0.02f);
+        Assert.Equal(LevelSceneLayout.MagnetRingDiameter, drawn.Single(r => r.name == "Ring").transform.lossyScale.X, 4);
     }
 
     [Theory]

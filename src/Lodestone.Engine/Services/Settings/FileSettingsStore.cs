@@ -263,7 +263,10 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Renames a damaged file to a name not yet taken, so no earlier damaged copy is lost either.</summary>
     private static string MoveAside(string path, bool isFolder)
     {
+        // The set-aside copy is named by the wall clock so a person can tell when it was damaged; no game rule reads it.
+#pragma warning disable RS0030
         string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+#pragma warning restore RS0030
         try
         {
             for (int n = 1; ; n++)

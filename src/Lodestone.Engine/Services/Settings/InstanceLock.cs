@@ -44,6 +44,7 @@ public sealed class InstanceLock : IDisposable
     /// Takes the lock of <paramref name="folder"/>, creating the folder when needed; false when another
     /// process holds it. Other failures (no access, a bad path) throw, as they are no proof of a second game.
     /// </summary>
+    [SuppressMessage("Reliability", "CA2000", Justification = "The folder lock and the stream pass to the InstanceLock, which disposes them, or are disposed on the failed paths.")]
     public static bool TryAcquire(string folder, [NotNullWhen(true)] out InstanceLock? held)
     {
         folder = Path.GetFullPath(folder);
@@ -73,6 +74,7 @@ public sealed class InstanceLock : IDisposable
     /// Checks, cheaply, that the lock file at the path is still the file this game locked; when it is gone or
     /// replaced, locks the file now there (creating it) if it can. Once lost, the lock stays lost.
     /// </summary>
+    [SuppressMessage("Reliability", "CA2000", Justification = "A retaken stream replaces the held one, which is disposed; the lock disposes the new one.")]
     public LockCheck Check()
     {
         lock (_gate)
