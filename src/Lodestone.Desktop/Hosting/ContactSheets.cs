@@ -73,12 +73,22 @@ internal static class ContactSheets
             int x = Gap + i % Columns * cellWidth, y = Gap + i / Columns * cellHeight;
             Raylib.ImageDraw(ref sheet, thumb, new Rectangle(0, 0, ThumbWidth, ThumbHeight), new Rectangle(x, y + Caption, ThumbWidth, ThumbHeight), Color.White);
             Raylib.UnloadImage(thumb);
-            Raylib.ImageDrawText(ref sheet, $"{level.Number}  {level.Title}", x + 4, y + 6, 20, Color.RayWhite);
+            string caption = $"{level.Number}  {level.Title}";
+            int size = CaptionSize(caption);
+            Raylib.ImageDrawText(ref sheet, caption, x + 4, y + (Caption - size) / 2, size, Color.RayWhite);
         }
         bool saved = Raylib.ExportImage(sheet, file);
         Raylib.UnloadImage(sheet);
         if (!saved) Console.Error.WriteLine($"Could not write the contact sheet {file}.");
         return saved;
+    }
+
+    /// <summary>The largest caption size up to 20 that keeps a long title inside its own cell.</summary>
+    private static int CaptionSize(string caption)
+    {
+        int size = 20;
+        while (size > 10 && Raylib.MeasureText(caption, size) > ThumbWidth - 8) size--;
+        return size;
     }
 
     /// <summary>A fresh game on the level, run headless to its start, drawn once into the hidden window.</summary>

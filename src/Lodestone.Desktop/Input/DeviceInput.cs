@@ -13,6 +13,9 @@ public sealed class DeviceInput : IInputSource
     private const float StickDeadZone = 0.15f;
 
     private bool _hadFocus;
+
+    /// <summary>Whether the window losing the focus or being minimised reaches the game (it pauses a level).</summary>
+    public bool ReportsFocusLoss { get; init; } = true;
     private readonly KeyPresses _keys = new();
     private readonly StickSteps _stick = new();
     private Vector2 _lastPointer;
@@ -31,7 +34,7 @@ public sealed class DeviceInput : IInputSource
         ReadFocusKeys(record);
         NoteDevice(record);
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        record.FocusLost = _hadFocus && !focused;
+        record.FocusLost = ReportsFocusLoss && _hadFocus && !focused;
         _hadFocus = focused;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Raylib_cs;
 
@@ -22,18 +23,24 @@ public static class SceneGeometry
     {
         lock (Gate)
         {
+            // Also before: a scene another test built may have left its ads, bound to that test's runtime and thread.
+            DropSingletons();
             try
             {
                 return build(new HeadlessHost().Runtime);
             }
             finally
             {
-                GameManager._instance = null;
-                SoundManager._instance = null;
-                // A scene built here may register an ad manager; the next build, perhaps on another test's thread, must not reach it.
-                Lodestone.Game.Ads.AdsManager.instance = null;
+                DropSingletons();
             }
         }
+    }
+
+    private static void DropSingletons()
+    {
+        GameManager._instance = null;
+        SoundManager._instance = null;
+        AdsManager.ResetClassLevelState();
     }
 
     /// <summary>The screen pixel (y down) of a world point seen through <paramref name="camera"/>.</summary>
