@@ -1,2 +1,5 @@
-// The game's singletons and its interstitial turn live in static fields, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's singletons, its interstitial turn and the runtime being built live in static fields, so every
+// test class shares one collection and runs one at a time, unless it names a collection of its own: a class
+// does that only when it builds no runtime and touches none of the game's statics (the level-file tests),
+// and then runs beside the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

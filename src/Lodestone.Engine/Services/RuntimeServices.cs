@@ -15,6 +15,9 @@ public sealed class RuntimeServices
     public required IApplication Application { get; init; }
     public IWindowMode Window { get; init; } = new RecordingWindowMode();
 
+    /// <summary>The game's own services; empty unless a host or a test puts one in.</summary>
+    public ServiceSet Extras { get; init; } = new();
+
     /// <summary>Services that do nothing outward and remember what they were asked: for tests and headless runs.</summary>
     public static RuntimeServices Recording(int seed = 1, ISettingsStore? settings = null, ILog? log = null) => new()
     {

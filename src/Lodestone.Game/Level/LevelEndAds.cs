@@ -1,4 +1,5 @@
-using Lodestone.Game.Ads;
+using Lodestone.Engine;
+using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Level;
 
@@ -8,12 +9,5 @@ namespace Lodestone.Game.Level;
 /// </summary>
 public static class LevelEndAds
 {
-    /// <summary>Takes the place of the ad manager's request; tests set it to watch the level ends.</summary>
-    public static Action? ShowInterstitial { get; set; }
-
-    public static void RequestInterstitial()
-    {
-        if (ShowInterstitial is { } replacement) replacement();
-        else if (AdsManager.instance is { IsDestroyed: false } ads) ads.ShowInterstitial_Periority();
-    }
+    public static void RequestInterstitial(RuntimeServices services) => MenuAds.Of(services)?.ShowInterstitial_Periority();
 }

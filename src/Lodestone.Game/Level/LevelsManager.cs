@@ -156,9 +156,9 @@ public sealed class LevelsManager : Component
     }
 
     /// <summary>Every second level end of a run asks the ad manager for an interstitial.</summary>
-    private static void InterstitialTurn()
+    private void InterstitialTurn()
     {
-        if (GameManager.isAdShow) LevelEndAds.RequestInterstitial();
+        if (GameManager.isAdShow) LevelEndAds.RequestInterstitial(Services);
         GameManager.isAdShow = !GameManager.isAdShow;
     }
 

@@ -28,7 +28,7 @@ public sealed class ArenaSelection : Component
     protected override void Awake()
     {
         if (SnowUnlocked) OnNextArenaButtonClicked();
-        MenuAds.instance?.ShowInterstitial_Periority();
+        MenuAds.Of(Services)?.ShowInterstitial_Periority();
     }
 
     protected override void Update()

@@ -91,7 +91,7 @@ public sealed class MainMenuView : Component
     public void OnRateUsClick()
     {
         SoundManager.instance?.PlayButtonClickSound();
-        MenuAds.instance?.RateUs();
+        MenuAds.Of(Services)?.RateUs();
     }
 
     /// <summary>Highlights the stars up to the pressed one and shows the ones above it dimmed while the pointer is down.</summary>
@@ -129,7 +129,7 @@ public sealed class MainMenuView : Component
             if (Highlight(i)?.activeSelf == true) chosen++;
         if (chosen > 4)
         {
-            MenuAds.instance?.RateUs();
+            MenuAds.Of(Services)?.RateUs();
             rateusPopup?.SetActive(false);
             return;
         }
@@ -178,7 +178,7 @@ public sealed class MainMenuView : Component
 
     public void OnGameSound() => SoundSwitch.TurnOn(soundOnButton, soundOffButton, Store);
 
-    public void PrivacyPolicy() => MenuAds.instance?.PrivacyPolicy();
+    public void PrivacyPolicy() => MenuAds.Of(Services)?.PrivacyPolicy();
 
     private GameObject? Highlight(int star)
     {

@@ -1,8 +1,9 @@
+using Lodestone.Engine;
 using Lodestone.Game.Ads;
 
 namespace Lodestone.Game.Menus;
 
-/// <summary>What the menus ask of the ad manager: the store page, the privacy page and an interstitial.</summary>
+/// <summary>What the menus and the level ends ask of the ad manager: the store page, the privacy page and an interstitial.</summary>
 public interface IMenuAds
 {
     void RateUs();
@@ -13,16 +14,11 @@ public interface IMenuAds
 }
 
 /// <summary>
-/// The live ad manager as the menus reach it. Null while no ad manager lives; every caller then skips
-/// the ad call and does the rest of its work. Tests put a recorder in its place.
+/// The ads a run reaches: an <see cref="IMenuAds"/> among its services' extras, else the live ad manager.
+/// Null while neither is there; every caller then skips the ad call and does the rest of its work.
 /// </summary>
 public static class MenuAds
 {
-    private static IMenuAds? _replacement;
-
-    public static IMenuAds? instance
-    {
-        get => _replacement ?? (AdsManager.instance is { IsDestroyed: false } live ? live : null);
-        set => _replacement = value;
-    }
+    public static IMenuAds? Of(RuntimeServices services) =>
+        services.Extras.Find<IMenuAds>() ?? (AdsManager.instance is { IsDestroyed: false } live ? live : null);
 }

@@ -8,7 +8,7 @@ public sealed class SplashSceneScript : Component
     public GameObject? loading;
     public float disableLoadingTime = 3f;
 
-    public void Privacypolicy() => MenuAds.instance?.PrivacyPolicy();
+    public void Privacypolicy() => MenuAds.Of(Services)?.PrivacyPolicy();
 
     /// <summary>Waits <see cref="disableLoadingTime"/> seconds, hides the loading indicator and loads the next scene in build order.</summary>
     public void DisableLoading() => StartCoroutine(DisableLoadingSequence());

@@ -3,6 +3,7 @@ using Lodestone.Game.Levels.Files;
 
 namespace Lodestone.Game.Tests.Levels;
 
+[Collection(nameof(LevelFileBoundsTests))]
 public sealed class LevelFileBoundsTests
 {
     private static JsonObject Cube(JsonObject arena) => LevelFileFixture.Level(arena, 7)["cubes"]![0]!.AsObject();

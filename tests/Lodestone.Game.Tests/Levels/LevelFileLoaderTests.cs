@@ -4,6 +4,7 @@ using Lodestone.Game.Levels.Files;
 
 namespace Lodestone.Game.Tests.Levels;
 
+[Collection(nameof(LevelFileLoaderTests))]
 public sealed class LevelFileLoaderTests
 {
     private static JsonObject Cube(JsonObject arena, int index) => LevelFileFixture.Level(arena, 7)["cubes"]![index]!.AsObject();

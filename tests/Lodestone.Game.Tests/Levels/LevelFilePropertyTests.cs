@@ -8,6 +8,7 @@ using Lodestone.Game.Levels.Files;
 namespace Lodestone.Game.Tests.Levels;
 
 /// <summary>Whatever a level file holds, the loader gives a whole arena or a fault that names the file, never anything else.</summary>
+[Collection(nameof(LevelFilePropertyTests))]
 public sealed class LevelFilePropertyTests
 {
     private static readonly string[] Shipped = [ArenaFiles.Grass, ArenaFiles.Snow];

@@ -3,6 +3,7 @@ using Lodestone.Game.Levels.Files;
 
 namespace Lodestone.Game.Tests.Levels;
 
+[Collection(nameof(ShippedLevelsTests))]
 public sealed class ShippedLevelsTests
 {
     private static readonly ArenaDesign Grass = ArenaFiles.Load(1);

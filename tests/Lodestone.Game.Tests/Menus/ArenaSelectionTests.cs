@@ -78,7 +78,7 @@ public sealed class ArenaSelectionTests
     [Fact]
     public void Without_an_ad_manager_the_arena_screen_asks_for_no_interstitial_and_works_as_usual()
     {
-        MenuAds.instance = null;
+        _game.Host.Services.Extras.Remove<IMenuAds>();
         _game.Store.SetInt("Arenasunlocked", 2);
         EnterFromTheSplash();
         _game.RunFor(2f);

@@ -113,7 +113,7 @@ public sealed class RateUsTests
     [Fact]
     public void Without_an_ad_manager_five_stars_still_end_the_counting_and_close_the_popup()
     {
-        Lodestone.Game.Menus.MenuAds.instance = null;
+        _game.Host.Services.Extras.Remove<Lodestone.Game.Menus.IMenuAds>();
         _game.Store.SetInt("RateUs", 5);
         MenuStartShowsPopup();
         ChooseStars(5);

@@ -1,7 +1,5 @@
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
-using Lodestone.Game.Level;
-using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Tests.Support;
 
@@ -13,8 +11,6 @@ internal static class GameStatics
         GameManager._instance = null;
         GameManager.isAdShow = false;
         SoundManager._instance = null;
-        LevelEndAds.ShowInterstitial = null;
-        MenuAds.instance = null;
         AdsManager.ResetClassLevelState();
     }
 }

@@ -2,6 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
+using Lodestone.Game.Menus;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Support;
@@ -16,8 +17,8 @@ internal sealed class LevelFixture
     public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null)
     {
         GameStatics.Reset();
-        LevelEndAds.ShowInterstitial = () => InterstitialRequests++;
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
+        Host.Services.Extras.Set<IMenuAds>(_ads);
         var scenes = Host.Runtime.Scenes;
         scenes.Register(SceneNames.ArenaSelection, static runtime =>
         {
@@ -37,13 +38,15 @@ internal sealed class LevelFixture
         LevelSceneBuilder.Register(scenes, snow ?? FixtureArenas.Snow, levelOptions);
     }
 
+    private readonly RecordingMenuAds _ads = new();
+
     public MemorySettingsStore Store { get; } = new();
     public CapturedLog Log { get; } = new();
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public LevelScene Scene { get; private set; } = null!;
     public int ScenesBuilt { get; private set; }
-    public int InterstitialRequests { get; private set; }
+    public int InterstitialRequests => _ads.InterstitialCalls;
 
     public GameManager State => GameManager.instance ?? throw new InvalidOperationException("No game state: call Play first.");
     public SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("No sound service: call Play first.");

@@ -33,7 +33,7 @@ internal sealed class MenuHost
         if (withAds)
         {
             Ads = new RecordingMenuAds();
-            Lodestone.Game.Menus.MenuAds.instance = Ads;
+            Host.Services.Extras.Set<Lodestone.Game.Menus.IMenuAds>(Ads);
         }
     }
 

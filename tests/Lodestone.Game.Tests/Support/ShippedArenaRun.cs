@@ -12,7 +12,6 @@ internal sealed class ShippedArenaRun
     public ShippedArenaRun(float frameDelta = 1f / 30f, Func<int, ArenaDesign>? levels = null)
     {
         GameStatics.Reset();
-        LevelEndAds.ShowInterstitial = null;
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
         ArenaScenes.Register(Host.Runtime.Scenes, levels: levels);
     }
