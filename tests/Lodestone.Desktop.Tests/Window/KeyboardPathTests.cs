@@ -147,16 +147,5 @@ public sealed class KeyboardPathTests : IDisposable
         Thread.Sleep(300);
     }
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(20_000)) process.Kill();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return text.Result.Trim();
-    }
+    private static string Xdotool(params string[] args) => XdoTool.Run(DisplayServer.Instance.Display, args);
 }

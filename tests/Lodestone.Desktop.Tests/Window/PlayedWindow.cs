@@ -95,31 +95,15 @@ public sealed class PlayedWindow : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    public static string Xdotool(params string[] args)
-    {
-        var (code, text, errors) = RunWithErrors(args);
-        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors}");
-        return text;
-    }
+    public static string Xdotool(params string[] args) => XdoTool.Run(DisplayServer.Instance.Display, args);
 
     private static (int Code, string Text) Run(params string[] args)
     {
-        var (code, text, _) = RunWithErrors(args);
+        var (code, text, _) = XdoTool.Try(DisplayServer.Instance.Display, args);
         return (code, text);
     }
 
-    private static (int Code, string Text, string Errors) RunWithErrors(string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(20_000)) process.Kill();
-        process.WaitForExit();
-        return (process.ExitCode, text.Result.Trim(), errors.Result);
-    }
+
 
     public void Dispose()
     {

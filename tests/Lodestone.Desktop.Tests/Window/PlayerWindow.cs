@@ -170,18 +170,8 @@ public sealed class PlayerWindow : IDisposable
     public static Func<RColor, bool> Near(int r, int g, int b, int tolerance = 24) =>
         c => Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
 
-    private static string Xdotool(bool mustSucceed, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(20_000)) process.Kill();
-        if (mustSucceed && process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return text.Result.Trim();
-    }
+    private static string Xdotool(bool mustSucceed, params string[] args) =>
+        mustSucceed ? XdoTool.Run(DisplayServer.Instance.Display, args) : XdoTool.Try(DisplayServer.Instance.Display, args).Text;
 
     public void Dispose()
     {
