@@ -43,33 +43,17 @@ internal static class LevelHudFactory
         clock.bestLabel = Label(runtime, completePanel, new Vector2(205f, -322f), new Vector2(400f, 70f), 44f, LevelClock.BestColor);
     }
 
-    private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var obj = runtime.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchor = anchor;
-        rect.pivot = anchor;
-        rect.size = size;
-        obj.transform.localPosition = new Vector3(offset, 0f);
-        return obj;
-    }
+    private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        UiBuilder.Element(runtime, name, parent, offset, size, anchor, anchor);
 
     /// <summary>A backing shape that lets presses through to the joystick beneath.</summary>
     private static Image Back(GameObject obj, Color color, float roundness)
     {
-        var image = obj.AddComponent<Image>();
-        image.color = color;
-        image.roundness = roundness;
+        var image = UiBuilder.Fill(obj, color, ImageShape.RoundedRectangle, roundness);
         image.raycastTarget = false;
         return image;
     }
 
-    private static Text Label(Runtime runtime, Transform parent, Vector2 offset, Vector2 size, float fontSize, Color color)
-    {
-        var text = Element(runtime, parent, "Text", new Vector2(0.5f, 0.5f), offset, size).AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.bold = true;
-        text.color = color;
-        return text;
-    }
+    private static Text Label(Runtime runtime, Transform parent, Vector2 offset, Vector2 size, float fontSize, Color color) =>
+        UiBuilder.Label(runtime, "Text", parent, offset, size, "", fontSize, color, bold: true);
 }
