@@ -27,22 +27,16 @@ public sealed class SandboxAdScreen : IScreenOwner
 
         var panel = SandboxLook.Element(runtime, "Panel", Root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), SandboxLook.Reference, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.fillParent = true;
-        var image = panel.AddComponent<Image>();
-        image.color = SandboxLook.ColourOf(network);
-        image.shape = ImageShape.Rectangle;
-        BodyButton = panel.AddComponent<Button>();
-        BodyButton.onClick = ClickAd;
+        SandboxLook.Face(panel, SandboxLook.ColourOf(network), ImageShape.Rectangle);
+        BodyButton = UiBuilder.Clickable(panel, ClickAd);
 
         SandboxLook.Label(runtime, "Title", panel.transform, $"Test ad — {network}", 84f, new Vector2(0f, 160f), new Vector2(1000f, 120f), bold: true);
         SandboxLook.Label(runtime, "Format", panel.transform, caption, 52f, new Vector2(0f, 0f), new Vector2(1000f, 80f));
         SandboxLook.Label(runtime, "Hint", panel.transform, "Press × to close", 40f, new Vector2(0f, -120f), new Vector2(1000f, 60f));
 
         var close = SandboxLook.Element(runtime, "Close", panel.transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(140f, 140f), new Vector2(-40f, -60f));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.shape = ImageShape.Close;
-        closeImage.color = Color.White;
-        CloseButton = close.AddComponent<Button>();
-        CloseButton.onClick = Close;
+        SandboxLook.Face(close, Color.White, ImageShape.Close);
+        CloseButton = UiBuilder.Clickable(close, Close);
         // Keys and the pad land on closing the ad, not on following it.
         CloseButton.focusPriority = 1;
 

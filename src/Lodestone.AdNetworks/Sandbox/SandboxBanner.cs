@@ -20,14 +20,11 @@ public sealed class SandboxBanner
         Root = SandboxLook.CanvasRoot(runtime, $"Test ad — {network} banner", SandboxLook.BannerSortingOrder, CanvasArea.Inset);
         var anchor = BannerPlacements.AnchorOf(placement);
         var strip = SandboxLook.Element(runtime, "Banner", Root.transform, anchor, anchor, new Vector2(BannerPlacements.WidthOf(placement), height), Vector2.Zero);
-        var image = strip.AddComponent<Image>();
-        image.color = SandboxLook.ColourOf(network);
-        image.shape = ImageShape.Rectangle;
-        Button = strip.AddComponent<Button>();
-        Button.onClick = () =>
+        SandboxLook.Face(strip, SandboxLook.ColourOf(network), ImageShape.Rectangle);
+        Button = UiBuilder.Clickable(strip, () =>
         {
             if (IsVisible) onClick();
-        };
+        });
         SandboxLook.Label(runtime, "Title", strip.transform, $"Test ad — {network}", 44f, Vector2.Zero, new Vector2(BannerPlacements.WidthOf(placement) - 40f, height - 20f), bold: true);
         hub.OnBannerOpened(this);
     }

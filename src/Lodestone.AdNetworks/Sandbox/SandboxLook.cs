@@ -21,36 +21,21 @@ internal static class SandboxLook
 
     public static readonly Vector2 Reference = Canvas.DefaultReferenceResolution;
 
+    /// <summary>Roundness of the test ads' shapes; their rectangles and close cross draw without it.</summary>
+    private const float Roundness = 0.25f;
+
     public static GameObject CanvasRoot(Runtime runtime, string name, int sortingOrder, CanvasArea area)
     {
-        var root = runtime.CreateObject(name);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        canvas.area = area;
-        root.AddComponent<RectTransform>().size = Reference;
+        var root = UiBuilder.CanvasWithArea(runtime, name, sortingOrder, area);
         runtime.DontDestroyOnLoad(root);
         return root;
     }
 
-    public static GameObject Element(Runtime runtime, string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 offset)
-    {
-        var obj = runtime.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchor = anchor;
-        rect.pivot = pivot;
-        rect.size = size;
-        obj.transform.localPosition = new Vector3(offset, 0f);
-        return obj;
-    }
+    public static GameObject Element(Runtime runtime, string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 offset) =>
+        UiBuilder.Element(runtime, name, parent, offset, size, anchor, pivot);
 
-    public static Text Label(Runtime runtime, string name, Transform parent, string text, float fontSize, Vector2 offset, Vector2 size, bool bold = false)
-    {
-        var obj = Element(runtime, name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, offset);
-        var label = obj.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = Color.White;
-        label.bold = bold;
-        return label;
-    }
+    public static Image Face(GameObject obj, Color colour, ImageShape shape) => UiBuilder.Fill(obj, colour, shape, Roundness);
+
+    public static Text Label(Runtime runtime, string name, Transform parent, string text, float fontSize, Vector2 offset, Vector2 size, bool bold = false) =>
+        UiBuilder.Label(runtime, name, parent, offset, size, text, fontSize, Color.White, bold);
 }
