@@ -19,7 +19,10 @@ public static class SceneGeometry
     /// Builds a scene in a headless runtime of its own and reads from it. The game's singletons it registers are
     /// dropped afterwards, so readings never leak into one another.
     /// </summary>
-    public static T Read<T>(Func<Runtime, T> build)
+    public static T Read<T>(Func<Runtime, T> build) => Alone(() => build(new HeadlessHost().Runtime));
+
+    /// <summary>Runs <paramref name="run"/>, which builds scenes in runtimes of its own, while no other such reading runs.</summary>
+    public static T Alone<T>(Func<T> run)
     {
         lock (Gate)
         {
@@ -27,7 +30,7 @@ public static class SceneGeometry
             DropSingletons();
             try
             {
-                return build(new HeadlessHost().Runtime);
+                return run();
             }
             finally
             {
