@@ -101,16 +101,8 @@ internal static class LevelSceneUiFactory
         hint.label = text;
     }
 
-    private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = runtime.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchor = anchor;
-        rect.pivot = pivot ?? anchor;
-        rect.size = size;
-        obj.transform.localPosition = new Vector3(offset, 0f);
-        return obj;
-    }
+    private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        UiBuilder.Element(runtime, name, parent, offset, size, anchor, pivot ?? anchor);
 
     private static Button BarButton(Runtime runtime, Transform parent, string name, ImageShape icon, Vector2 corner, Vector2 offset, Action onClick)
     {
