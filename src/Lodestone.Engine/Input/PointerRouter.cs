@@ -90,8 +90,14 @@ public sealed class PointerRouter
         area.Size = screenSize;
         area.Refresh();
         CanvasList.Fill(runtime, _canvases);
+        return HitTest(_canvases, area, screenSize, screenPoint);
+    }
+
+    /// <summary>The hit test on canvases already listed and a window area already measured, for many points in one frame.</summary>
+    internal static UiHit HitTest(List<Canvas> canvases, WindowArea area, Vector2 screenSize, Vector2 screenPoint)
+    {
         var result = default(UiHit);
-        foreach (var canvas in _canvases)
+        foreach (var canvas in canvases)
         {
             var frame = area.FrameOf(canvas);
             var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
