@@ -97,7 +97,7 @@ internal sealed class BareArena
         return hash;
     }
 
-    public void Step(PhysicsThreading threading = PhysicsThreading.Auto)
+    public void Step(bool multiThreaded = false)
     {
         for (int i = 0; i < _hurdles.Length; i++)
         {
@@ -111,7 +111,6 @@ internal sealed class BareArena
         }
 
         float gravityPerStep = _world.Gravity.Length() * Dt;
-        int awake = 0;
         foreach (var cube in _cubes)
         {
             float added = 0f;
@@ -121,15 +120,7 @@ internal sealed class BareArena
             float speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) + (added + gravityPerStep);
             bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
-            if (cube.IsActive) awake++;
         }
-
-        bool multiThreaded = threading switch
-        {
-            PhysicsThreading.SingleThreaded => false,
-            PhysicsThreading.MultiThreaded => true,
-            _ => awake >= PhysicsWorld.DefaultParallelBodyThreshold,
-        };
         _world.Step(Dt, multiThreaded);
         _time += Dt;
         _steps++;

@@ -37,8 +37,7 @@ internal static class InterleavedPhysicsBench
         void Ours() => host.Runtime.Step(GameTime.FixedStep);
         var physics = PhysicsWorld.Of(host.Runtime);
         // The same Jitter2 work on both sides: the bare world takes the threading our world chose for its last step.
-        void Bare() => bare.Step(threading != PhysicsThreading.Auto ? threading
-            : physics.LastStepMultiThreaded ? PhysicsThreading.MultiThreaded : PhysicsThreading.SingleThreaded);
+        void Bare() => bare.Step(threading == PhysicsThreading.MultiThreaded || (threading == PhysicsThreading.Auto && physics.LastStepMultiThreaded));
         for (int i = 0; i < WarmUpSteps; i++)
         {
             Ours();
