@@ -17,7 +17,7 @@ internal static class AutoplayPaceBench
 {
     private const int Rounds = 3;
 
-    /// <summary>Frames without a cube leaving the physics after which play counts as steady (a burst lasts 0.5 s).</summary>
+    /// <summary>Frames around a cube leaving the physics that are not steady play: its collection before, its burst (0.5 s) after.</summary>
     private const int SettleFrames = 8;
 
     public static void Run()
@@ -47,13 +47,15 @@ internal static class AutoplayPaceBench
         };
         var physics = PhysicsWorld.Of(host.Runtime);
         var allocations = new List<long>(4096);
-        var steady = new List<long>(4096);
-        int lastBodies = -1, calmFrames = 0;
+        // Per frame of play: its bytes, and whether it may count as steady once the frames after it are known.
+        var frameBytes = new List<(long Bytes, int Bodies, bool Steering)>(4096);
         long frames = 0;
         long started = Stopwatch.GetTimestamp();
         while (!run.IsFinished)
         {
             bool playing = run.IsPlaying;
+            // Steering before the frame: the pilot has already taken in the level.
+            bool steering = run.Pilot.Intent is not ("waiting" or "gliding in" or "no magnet");
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -61,15 +63,12 @@ internal static class AutoplayPaceBench
             if (playing && run.IsPlaying)
             {
                 allocations.Add(bytes);
-                // A collected cube leaves the physics; its burst and its removal run for a few frames after.
-                calmFrames = physics.BodyCount == lastBodies ? calmFrames + 1 : 0;
-                if (calmFrames >= SettleFrames) steady.Add(bytes);
+                frameBytes.Add((bytes, physics.BodyCount, steering));
             }
             else
             {
-                calmFrames = 0;
+                frameBytes.Add((-1, -1, false));
             }
-            lastBodies = physics.BodyCount;
             frames++;
         }
         var wall = Stopwatch.GetElapsedTime(started);
@@ -79,8 +78,24 @@ internal static class AutoplayPaceBench
         double jitter = physics.JitterStepTime.TotalSeconds;
         double pilot = pilotTicks / (double)Stopwatch.Frequency;
         allocations.Sort();
-        steady.Sort();
+        var steady = SteadyFrames(frameBytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {arena,5}  {run.Results.Count(r => r.Completed),6}/{run.Results.Count,-2}  {frames,6}  {pace.GameSeconds,6:F1}  {wall.TotalSeconds,6:F2}  {pace.Speed,4:F0}x  {jitter,9:F2}  {jitter * 1000 / pace.GameSeconds,9:F2}  {pilot,7:F2}  {run.Pilot.Plans,5}  {wall.TotalSeconds - jitter - pilot,6:F2}  {allocations[allocations.Count / 2],20}  {allocations[^1],5}  {steady.Count,21}  {steady.Count(b => b == 0),3}  {(steady.Count > 0 ? steady[^1] : 0),5}"));
+    }
+
+    /// <summary>The bytes of play frames with no cube collected near them, sorted.</summary>
+    private static List<long> SteadyFrames(List<(long Bytes, int Bodies, bool Steering)> frames)
+    {
+        var steady = new List<long>(frames.Count);
+        for (int i = 0; i < frames.Count; i++)
+        {
+            if (frames[i].Bytes < 0 || !frames[i].Steering) continue;
+            bool calm = true;
+            for (int k = Math.Max(1, i - SettleFrames); k <= Math.Min(frames.Count - 1, i + 2) && calm; k++)
+                calm = frames[k].Bodies == frames[k - 1].Bodies && frames[k].Bytes >= 0;
+            if (calm) steady.Add(frames[i].Bytes);
+        }
+        steady.Sort();
+        return steady;
     }
 }
