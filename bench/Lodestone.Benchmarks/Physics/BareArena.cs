@@ -26,6 +26,7 @@ internal sealed class BareArena
     private readonly bool _pulled;
     private float _time;
     private int _steps;
+    private bool _lastMultiThreaded;
 
     public BareArena(int cubes, int hurdles, bool pulled)
     {
@@ -121,6 +122,9 @@ internal sealed class BareArena
             bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
         }
+        // As the engine does: Jitter2's workers would spin on after the last parallel step.
+        if (_lastMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        _lastMultiThreaded = multiThreaded;
         _world.Step(Dt, multiThreaded);
         _time += Dt;
         _steps++;
