@@ -88,7 +88,8 @@ public static class DesktopApp
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         driver.Run(() => (options.Frames is not int n || driver.Frames < n)
             && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
-        if (autoplay is { IsFinished: true }) Console.WriteLine(new AutoplayPace(driver.Frames, delta, System.Diagnostics.Stopwatch.GetElapsedTime(started)).Line);
+        if (autoplay is { IsFinished: true })
+            Console.WriteLine(new AutoplayPace(driver.Frames, delta, System.Diagnostics.Stopwatch.GetElapsedTime(started), PhysicsWorld.Of(runtime).JitterStepTime).Line);
     }
 
     /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>
