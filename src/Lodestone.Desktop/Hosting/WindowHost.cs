@@ -45,19 +45,20 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // The font search runs while the window opens.
-        var regularFont = FontLocator.FindAsync(bold: false);
-        var boldFont = FontLocator.FindAsync(bold: true);
+        // The fonts and the icons are made on workers while the window opens.
+        var regularFont = FontRaster.StartAsync(bold: false);
+        var boldFont = FontRaster.StartAsync(bold: true);
+        var icons = WindowIcon.DecodeAsync();
         var (width, height) = _remembered.OpeningSize;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
-        // Before the first frame: the window cannot draw text without its fonts, and the search has had the window's opening to run.
+        // Before the first frame: the window cannot draw text without its fonts, and they have had the window's opening to be made.
 #pragma warning disable RS0030
+        WindowIcon.Apply(icons.Result);
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
 #pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
