@@ -1,3 +1,4 @@
+using Lodestone.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.UI;
@@ -42,7 +43,8 @@ public sealed unsafe class FontRaster : IDisposable
 
     /// <summary>
     /// Rasterises the glyphs into an atlas and builds its mipmaps on the CPU: the GPU's mipmap pass on a
-    /// software renderer costs about a tenth of a second at start-up, for the same picture.
+    /// software renderer costs about a tenth of a second at start-up, for the same picture. The atlas keeps
+    /// only the glyphs' coverage where the window can read it as alpha.
     /// </summary>
     private static FontRaster? Rasterise(byte[] data, int[] codepoints)
     {
@@ -53,13 +55,50 @@ public sealed unsafe class FontRaster : IDisposable
         if (glyphs is null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        if (CoverageTexture.Supported) ToCoverage(ref atlas);
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(glyphs, recs, atlas);
+    }
+
+    /// <summary>Keeps the second channel of Raylib's atlas (white and the glyphs' coverage): its grayscale copy would keep the white.</summary>
+    private static void ToCoverage(ref Image atlas)
+    {
+        int pixels = atlas.Width * atlas.Height;
+        byte* from = (byte*)atlas.Data;
+        byte* coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = from[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = coverage;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    /// <summary>The two-channel atlas back from a coverage one, every mipmap level with it (they follow one another in memory).</summary>
+    private static void ToGrayAlpha(ref Image atlas)
+    {
+        int bytes = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale);
+        for (int level = 1, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            bytes += Raylib.GetPixelDataSize(w, h, PixelFormat.UncompressedGrayscale);
+        }
+        byte* from = (byte*)atlas.Data;
+        byte* grayAlpha = (byte*)Raylib.MemAlloc((uint)(2 * bytes));
+        for (int i = 0; i < bytes; i++) (grayAlpha[2 * i], grayAlpha[2 * i + 1]) = ((byte)255, from[i]);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = grayAlpha;
+        atlas.Format = PixelFormat.UncompressedGrayAlpha;
     }
 
     /// <summary>Uploads the atlas (on the window's thread, once it is open) and hands the glyphs to the font; null when the upload fails.</summary>
     public Font? Upload()
     {
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        if (texture.Id != 0 && _atlas.Format == PixelFormat.UncompressedGrayscale && !CoverageTexture.Apply(texture))
+        {
+            Raylib.UnloadTexture(texture);
+            ToGrayAlpha(ref _atlas);
+            texture = Raylib.LoadTextureFromImage(_atlas);
+        }
         var font = new Font
         {
             BaseSize = BaseSize,
@@ -67,7 +106,7 @@ public sealed unsafe class FontRaster : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = _glyphs,
             Recs = _recs,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = texture,
         };
         _glyphs = null;
         _recs = null;
