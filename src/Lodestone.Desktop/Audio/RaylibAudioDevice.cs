@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Raylib_cs;
 
@@ -54,11 +55,22 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         AlsaMessages.Silence();
         // The audio library's own lines would repeat, at length, what the one line below says.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibTrace.BeginQuiet();
+        try
+        {
+            return Open(log);
+        }
+        finally
+        {
+            RaylibTrace.EndQuiet();
+        }
+    }
+
+    private static RaylibAudioDevice? Open(ILog log)
+    {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             log.Info("No audio device found: the game runs silent.");
             return null;
         }
@@ -69,7 +81,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         device._feeder = new Thread(device.Feed) { IsBackground = true, Name = "Music feeder" };
         device._feeder.Start();
         return device;

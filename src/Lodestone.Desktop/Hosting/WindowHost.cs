@@ -39,7 +39,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _services = services;
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Normal();
         var flags = ConfigFlags.ResizableWindow;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
