@@ -28,7 +28,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // audio library does not guard its decoders.
     private readonly Lock _streamGate = new();
     private Thread? _feeder;
-    private volatile bool _closing;
+    // Set at closing, so the feeder stops at once instead of finishing its wait (the game's exit waits for it).
+    private readonly ManualResetEventSlim _closed = new();
 
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
@@ -171,7 +172,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private void Feed()
     {
-        while (!_closing)
+        while (!_closed.IsSet)
         {
             lock (_streamGate)
             {
@@ -186,7 +187,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 foreach (var loop in _loops.Values)
                     if (loop.Playing && !_suspended) Raylib.UpdateMusicStream(loop.Music);
             }
-            Thread.Sleep(FeedInterval);
+            _closed.Wait(FeedInterval);
         }
     }
 
@@ -215,8 +216,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        _closing = true;
+        _closed.Set();
         _feeder?.Join();
+        _closed.Dispose();
         foreach (var shot in _oneShots.Values)
         {
             for (int i = 1; i < shot.Voices.Length; i++) Raylib.UnloadSoundAlias(shot.Voices[i]);
