@@ -10,22 +10,23 @@ namespace Lodestone.Desktop.Audio;
 /// </summary>
 public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly Task<RaylibAudioDevice?> _opening;
+    private readonly Task<IAudioDevice?> _opening;
     private readonly List<(AudioClip Clip, float Volume, float Pitch)> _waiting = [];
     private IAudioDevice? _device;
     private float? _musicVolume;
 
-    private DeferredAudioDevice(Task<RaylibAudioDevice?> opening) => _opening = opening;
+    /// <summary>The device that <paramref name="opening"/> yields; null there means no sound output.</summary>
+    internal DeferredAudioDevice(Task<IAudioDevice?> opening) => _opening = opening;
 
     /// <summary>Starts opening the device; a machine without sound output ends up silent, with one log line.</summary>
-    public static DeferredAudioDevice Open(ILog log) => new(Task.Run(() => RaylibAudioDevice.TryOpen(log)));
+    public static DeferredAudioDevice Open(ILog log) => new(Task.Run<IAudioDevice?>(() => RaylibAudioDevice.TryOpen(log)));
 
     /// <summary>The opened device, once the worker has finished (a silent one when there was none to open).</summary>
     private IAudioDevice? Ready()
     {
         if (_device is not null || !_opening.IsCompleted) return _device;
 #pragma warning disable RS0030 // finished already: nothing waits
-        _device = (IAudioDevice?)_opening.Result ?? new SilentAudioDevice();
+        _device = _opening.Result ?? new SilentAudioDevice();
 #pragma warning restore RS0030
         if (_musicVolume is float volume) _device.SetMusicVolume(volume);
         foreach (var (clip, shotVolume, pitch) in _waiting) _device.PlayOneShot(clip, shotVolume, pitch);
@@ -53,7 +54,7 @@ public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
 #pragma warning disable RS0030 // at shutdown: the device must be open before it can be closed
-        _opening.Result?.Dispose();
+        (_opening.Result as IDisposable)?.Dispose();
 #pragma warning restore RS0030
     }
 }
