@@ -49,11 +49,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Playing;
     }
 
+    // Closing the device lets the sound server play out what it holds first: over a second through a
+    // PulseAudio null sink. It runs on a worker, so the game's exit does not wait for it; a later opening does.
+    private static Task? _closing;
+
     private RaylibAudioDevice() { }
 
     /// <summary>The device with the built-in clips, or null (and one log line) when the machine has no sound output.</summary>
     public static RaylibAudioDevice? TryOpen(ILog log)
     {
+#pragma warning disable RS0030 // on the opening worker, never the main loop
+        _closing?.Wait();
+#pragma warning restore RS0030
         AlsaMessages.Silence();
         // The audio library's own lines would repeat, at length, what the one line below says.
         RaylibTrace.BeginQuiet();
@@ -231,6 +238,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _oneShots.Clear();
         _loops.Clear();
-        Raylib.CloseAudioDevice();
+        _closing = Task.Run(Raylib.CloseAudioDevice);
     }
 }
