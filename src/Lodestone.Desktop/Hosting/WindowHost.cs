@@ -173,10 +173,14 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     public void Dispose()
     {
-        _remembered.Save();
+        var saving = _remembered.SaveAsync();
         _msaa?.Dispose();
         Fonts?.Dispose();
         _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        // Written before the services close the store and give up the data folder's lock.
+#pragma warning disable RS0030
+        saving.Wait();
+#pragma warning restore RS0030
     }
 }
