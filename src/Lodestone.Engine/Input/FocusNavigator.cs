@@ -158,9 +158,9 @@ public sealed class FocusNavigator
             bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screenSize.X && centre.Y < screenSize.Y;
             if (rect is not null && onScreen)
             {
-                if (obj.GetComponent<Button>() is { CanReceive: true } button && pointer.HitTest(runtime, screenSize, centre).Button == button)
+                if (obj.GetComponent<Button>() is { CanReceive: true } button && pointer.HitTest(runtime, screenSize, centre, _canvases).Button == button)
                     _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * scale));
-                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && pointer.HitTest(runtime, screenSize, centre).Joystick == joystick)
+                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && pointer.HitTest(runtime, screenSize, centre, _canvases).Joystick == joystick)
                     Steering = true;
             }
             Walk(runtime, obj.transform, own, scale, screenSize, pointer);

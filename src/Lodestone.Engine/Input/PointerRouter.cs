@@ -86,12 +86,18 @@ public sealed class PointerRouter
     /// <summary>The topmost UI element under a screen point, searching canvases and children in drawing order.</summary>
     public UiHit HitTest(Runtime runtime, Vector2 screenSize, Vector2 screenPoint)
     {
+        CanvasList.Fill(runtime, _canvases);
+        return HitTest(runtime, screenSize, screenPoint, _canvases);
+    }
+
+    /// <summary>The hit test on canvases the caller has just listed, for a caller testing many points in one frame.</summary>
+    internal UiHit HitTest(Runtime runtime, Vector2 screenSize, Vector2 screenPoint, List<Canvas> canvases)
+    {
         var area = WindowArea.Of(runtime);
         area.Size = screenSize;
         area.Refresh();
-        CanvasList.Fill(runtime, _canvases);
         var result = default(UiHit);
-        foreach (var canvas in _canvases)
+        foreach (var canvas in canvases)
         {
             var frame = area.FrameOf(canvas);
             var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
