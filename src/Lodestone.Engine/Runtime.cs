@@ -61,7 +61,7 @@ public sealed class Runtime
     /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
     /// when nothing is registered; there is one runtime per process outside tests.
     /// </summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current { get; internal set; }
 
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();
