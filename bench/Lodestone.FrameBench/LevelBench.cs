@@ -30,14 +30,16 @@ internal static class LevelBench
         var world = window.World;
         var autoplay = new AutoplayRun(Arena, Level, Level);
         var renderer = new TimedRenderer(window);
-        long pilotTicks = 0;
-        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), window.Input, renderer)
+        var input = new TimedInput(window.Input!);
+        long pilotTicks = 0, routedAt = 0, pilotEnd = 0;
+        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), input, renderer)
         {
             BeforeStep = r =>
             {
-                long start = Stopwatch.GetTimestamp();
+                routedAt = Stopwatch.GetTimestamp();
                 autoplay.BeforeFrame(r);
-                pilotTicks = Stopwatch.GetTimestamp() - start;
+                pilotEnd = Stopwatch.GetTimestamp();
+                pilotTicks = pilotEnd - routedAt;
             },
         };
 
@@ -46,6 +48,9 @@ internal static class LevelBench
         var draw = new List<double>();
         var whole = new List<double>();
         var bytes = new List<long>();
+        var inputs = new List<double>();
+        var steps = new List<double>();
+        var walks = new List<double>();
         int[] collections = Collections();
         int[]? atLevelStart = null;
         int levelStart = -1;
@@ -69,6 +74,9 @@ internal static class LevelBench
             pilot.Add(Ms(pilotTicks));
             draw.Add(Ms(renderer.DrawTicks));
             engine.Add(Ms(end - start - pilotTicks - renderer.DrawTicks));
+            inputs.Add(Ms(routedAt - input.ReadAt));
+            steps.Add(Ms(renderer.WalkAt - pilotEnd));
+            walks.Add(Ms(renderer.WalkTicks));
         }
         int[] atEnd = Collections();
 
@@ -87,6 +95,9 @@ internal static class LevelBench
         Console.WriteLine($"    pilot:        {Line(pilot, levelStart)}");
         Console.WriteLine($"    drawing:      {Line(draw, levelStart)}");
         Console.WriteLine($"    engine CPU after the first frame: {Line(engine, levelStart + 1)}");
+        Console.WriteLine($"      of it, input (devices read, routed to the UI and axes): {Line(inputs, levelStart + 1)}");
+        Console.WriteLine($"      of it, step (physics, game code, timed calls, tweens):  {Line(steps, levelStart + 1)}");
+        Console.WriteLine($"      of it, scene walk and batch building:                   {Line(walks, levelStart + 1)}");
         var sortedBytes = bytes.Skip(levelStart).Order().ToArray();
         int zero = sortedBytes.Count(b => b == 0);
         Console.WriteLine($"    managed bytes per frame: median {sortedBytes[sortedBytes.Length / 2]}, mean {sortedBytes.Average():F0}, max {sortedBytes[^1]}; {zero} of {sortedBytes.Length} frames allocate nothing");
@@ -115,15 +126,31 @@ internal static class LevelBench
         return $"p50 {p50,7:F3} ms, p99 {p99,7:F3} ms, max {sorted[^1],8:F3} ms, p99/p50 {p99 / p50:F2}";
     }
 
+    /// <summary>The window's devices, noting when the frame's reading began.</summary>
+    private sealed class TimedInput(IInputSource devices) : IInputSource
+    {
+        public long ReadAt { get; private set; }
+
+        public void Read(FrameInput record)
+        {
+            ReadAt = Stopwatch.GetTimestamp();
+            devices.Read(record);
+        }
+    }
+
     /// <summary>Draws as the window does, split at the scene walk: the walk counts as engine time, the rest as drawing.</summary>
     private sealed class TimedRenderer(WindowHost window) : IFrameRenderer
     {
         public long DrawTicks { get; private set; }
+        public long WalkAt { get; private set; }
+        public long WalkTicks { get; private set; }
 
         public void Render(Runtime runtime, float delta)
         {
+            WalkAt = Stopwatch.GetTimestamp();
             window.World.Prepare(runtime);
             long start = Stopwatch.GetTimestamp();
+            WalkTicks = start - WalkAt;
             Raylib.BeginDrawing();
             window.World.Submit(System.Numerics.Vector3.Zero);
             window.Ui!.Draw(runtime);
