@@ -36,7 +36,7 @@ public sealed class FocusNavigator
     /// <summary>The buttons the focus can reach this frame, in reading order (rows top to bottom, each left to right).</summary>
     public IReadOnlyList<Button> Reachable(Runtime runtime, Vector2 screenSize, PointerRouter pointer)
     {
-        Collect(runtime, screenSize, pointer);
+        Collect(runtime, screenSize);
         return _candidates.Select(c => c.Button).ToArray();
     }
 
@@ -45,7 +45,7 @@ public sealed class FocusNavigator
         if (record.PointerPressed || record.PointerPosition != _lastPointer) RingVisible = false;
         _lastPointer = record.PointerPosition;
 
-        Collect(runtime, record.ScreenSize, pointer);
+        Collect(runtime, record.ScreenSize);
         if (record.Pause && Steering) runtime.Input.PressBack();
         if (Steering)
         {
@@ -129,23 +129,24 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private void Collect(Runtime runtime, Vector2 screenSize, PointerRouter pointer)
+    private void Collect(Runtime runtime, Vector2 screenSize)
     {
         _candidates.Clear();
         Steering = false;
         var area = WindowArea.Of(runtime);
         area.Size = screenSize;
         area.Refresh();
-        CanvasList.Fill(runtime, _canvases);
+        _canvases.Clear();
+        _canvases.AddRange(area.Canvases);
         foreach (var canvas in _canvases)
         {
             var frame = area.FrameOf(canvas);
-            Walk(runtime, canvas.transform, frame.Root, frame.Scale, screenSize, pointer);
+            Walk(area, canvas.transform, frame.Root, frame.Scale, screenSize);
         }
         SortByReading();
     }
 
-    private void Walk(Runtime runtime, Transform parent, UIPlacement placement, float scale, Vector2 screenSize, PointerRouter pointer)
+    private void Walk(WindowArea area, Transform parent, UIPlacement placement, float scale, Vector2 screenSize)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
@@ -158,12 +159,12 @@ public sealed class FocusNavigator
             bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screenSize.X && centre.Y < screenSize.Y;
             if (rect is not null && onScreen)
             {
-                if (obj.GetComponent<Button>() is { CanReceive: true } button && pointer.HitTest(runtime, screenSize, centre).Button == button)
+                if (obj.GetComponent<Button>() is { CanReceive: true } button && PointerRouter.HitTest(area, screenSize, centre).Button == button)
                     _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * scale));
-                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && pointer.HitTest(runtime, screenSize, centre).Joystick == joystick)
+                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && PointerRouter.HitTest(area, screenSize, centre).Joystick == joystick)
                     Steering = true;
             }
-            Walk(runtime, obj.transform, own, scale, screenSize, pointer);
+            Walk(area, obj.transform, own, scale, screenSize);
         }
     }
 
