@@ -3,6 +3,7 @@ using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
+using Lodestone.Game.Level;
 using Raylib_cs;
 
 namespace Lodestone.FrameBench;
@@ -11,13 +12,17 @@ namespace Lodestone.FrameBench;
 /// A whole shipped level in the window, played by the pilot from its load to its end, frame by frame at the
 /// game's fixed 1/60 s: the engine's CPU time (input, step with physics and game code, scene walk and batch
 /// building), the pilot's, the drawing's and the whole frame's, managed bytes allocated per frame and the
-/// collections of each generation while it ran.
+/// collections of each generation. The frames before the level's first one (the game state's first frame and
+/// the one whose end builds the level) are shown apart: the level's own frames are the ones a player meets.
 /// </summary>
 internal static class LevelBench
 {
     public const int Arena = 2, Level = 3;
 
-    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime)
+    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime) => Run(options, services, runtime, null);
+
+    /// <param name="title">What the level is when it is not the shipped one.</param>
+    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, string? title)
     {
         using var window = WindowHost.Open(options with { Frames = null }, services, runtime, vsync: false);
         if (window is null) return 1;
@@ -25,14 +30,16 @@ internal static class LevelBench
         var world = window.World;
         var autoplay = new AutoplayRun(Arena, Level, Level);
         var renderer = new TimedRenderer(window);
-        long pilotTicks = 0;
-        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), window.Input, renderer)
+        var input = new TimedInput(window.Input!);
+        long pilotTicks = 0, routedAt = 0, pilotEnd = 0;
+        var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), input, renderer)
         {
             BeforeStep = r =>
             {
-                long start = Stopwatch.GetTimestamp();
+                routedAt = Stopwatch.GetTimestamp();
                 autoplay.BeforeFrame(r);
-                pilotTicks = Stopwatch.GetTimestamp() - start;
+                pilotEnd = Stopwatch.GetTimestamp();
+                pilotTicks = pilotEnd - routedAt;
             },
         };
 
@@ -41,9 +48,23 @@ internal static class LevelBench
         var draw = new List<double>();
         var whole = new List<double>();
         var bytes = new List<long>();
-        int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        var inputs = new List<double>();
+        var steps = new List<double>();
+        var walks = new List<double>();
+        int[] collections = Collections();
+        int[]? atLevelStart = null;
+        int levelStart = -1;
+        long buildBytes = 0;
+        double buildEngine = 0;
         while (!autoplay.IsFinished && driver.Frames < 60 * 120)
         {
+            if (levelStart < 0 && IsLevelLoaded(runtime))
+            {
+                levelStart = driver.Frames;
+                buildBytes = bytes.Sum();
+                buildEngine = engine.Sum();
+                atLevelStart = Collections();
+            }
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             driver.RunFrame();
@@ -53,40 +74,83 @@ internal static class LevelBench
             pilot.Add(Ms(pilotTicks));
             draw.Add(Ms(renderer.DrawTicks));
             engine.Add(Ms(end - start - pilotTicks - renderer.DrawTicks));
+            inputs.Add(Ms(routedAt - input.ReadAt));
+            steps.Add(Ms(renderer.WalkAt - pilotEnd));
+            walks.Add(Ms(renderer.WalkTicks));
         }
-        for (int g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g) - collections[g];
+        int[] atEnd = Collections();
 
         string outcome = autoplay.Results.Count > 0 ? autoplay.Results[0].Line : "the pilot did not finish";
-        Console.WriteLine($"Level {Arena}:{Level} played by the pilot, {whole.Count} frames of 1/60 s, {world.LastInstanceCount} instances at the end ({outcome}):");
-        Console.WriteLine($"  whole frame:  {Line(whole)}");
-        Console.WriteLine($"  engine CPU:   {Line(engine)}   (input, step, scene walk, batch building)");
-        Console.WriteLine($"  pilot:        {Line(pilot)}");
-        Console.WriteLine($"  drawing:      {Line(draw)}");
-        var sortedBytes = bytes.Order().ToArray();
-        int zero = bytes.Count(b => b == 0);
-        Console.WriteLine($"  managed bytes per frame: median {sortedBytes[sortedBytes.Length / 2]}, mean {bytes.Average():F0}, max {sortedBytes[^1]}; {zero} of {bytes.Count} frames allocate nothing");
-        Console.WriteLine($"  collections while it ran: gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}");
+        Console.WriteLine($"Level {Arena}:{Level}{(title is null ? "" : $" ({title})")} played by the pilot, {whole.Count} frames of 1/60 s, {world.LastInstanceCount} instances at the end ({outcome}):");
+        if (levelStart < 0)
+        {
+            Console.WriteLine("  the level never loaded");
+            return 1;
+        }
+        Console.WriteLine($"  before the level ({levelStart} frames: the game state's first, the build): engine {buildEngine:F1} ms, {buildBytes / 1024.0:F0} KB, collections {Diff(collections, atLevelStart!)}");
+        Console.WriteLine($"  the level's first frame (its Start calls, its first physics step): engine {engine[levelStart]:F1} ms, {bytes[levelStart] / 1024.0:F0} KB");
+        Console.WriteLine($"  the level's {whole.Count - levelStart} frames, the first included:");
+        Console.WriteLine($"    whole frame:  {Line(whole, levelStart)}");
+        Console.WriteLine($"    engine CPU:   {Line(engine, levelStart)}   (input, step, scene walk, batch building)");
+        Console.WriteLine($"    pilot:        {Line(pilot, levelStart)}");
+        Console.WriteLine($"    drawing:      {Line(draw, levelStart)}");
+        Console.WriteLine($"    engine CPU after the first frame: {Line(engine, levelStart + 1)}");
+        Console.WriteLine($"      of it, input (devices read, routed to the UI and axes): {Line(inputs, levelStart + 1)}");
+        Console.WriteLine($"      of it, step (physics, game code, timed calls, tweens):  {Line(steps, levelStart + 1)}");
+        Console.WriteLine($"      of it, scene walk and batch building:                   {Line(walks, levelStart + 1)}");
+        var sortedBytes = bytes.Skip(levelStart).Order().ToArray();
+        int zero = sortedBytes.Count(b => b == 0);
+        Console.WriteLine($"    managed bytes per frame: median {sortedBytes[sortedBytes.Length / 2]}, mean {sortedBytes.Average():F0}, max {sortedBytes[^1]}; {zero} of {sortedBytes.Length} frames allocate nothing");
+        Console.WriteLine($"    collections: {Diff(atLevelStart!, atEnd)}");
+        if (Environment.GetEnvironmentVariable(FramesVariable) is { Length: > 0 } file)
+            File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]}")));
         return 0;
     }
 
+    /// <summary>Names a file to take every frame's figures (frame, engine, pilot and drawing ms, bytes), for a closer look.</summary>
+    public const string FramesVariable = "LODESTONE_BENCH_FRAMES";
+
+    private static bool IsLevelLoaded(Runtime runtime) =>
+        !runtime.Scenes.IsLoadPending && runtime.FindObjectOfType<LevelsManager>() is not null;
+
+    private static int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+
+    private static string Diff(int[] from, int[] to) => $"gen0 {to[0] - from[0]}, gen1 {to[1] - from[1]}, gen2 {to[2] - from[2]}";
+
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private static string Line(List<double> values)
+    private static string Line(List<double> values, int from)
     {
-        var sorted = values.Order().ToArray();
+        var sorted = values.Skip(from).Order().ToArray();
         double p50 = sorted[sorted.Length / 2], p99 = sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1];
         return $"p50 {p50,7:F3} ms, p99 {p99,7:F3} ms, max {sorted[^1],8:F3} ms, p99/p50 {p99 / p50:F2}";
+    }
+
+    /// <summary>The window's devices, noting when the frame's reading began.</summary>
+    private sealed class TimedInput(IInputSource devices) : IInputSource
+    {
+        public long ReadAt { get; private set; }
+
+        public void Read(FrameInput record)
+        {
+            ReadAt = Stopwatch.GetTimestamp();
+            devices.Read(record);
+        }
     }
 
     /// <summary>Draws as the window does, split at the scene walk: the walk counts as engine time, the rest as drawing.</summary>
     private sealed class TimedRenderer(WindowHost window) : IFrameRenderer
     {
         public long DrawTicks { get; private set; }
+        public long WalkAt { get; private set; }
+        public long WalkTicks { get; private set; }
 
         public void Render(Runtime runtime, float delta)
         {
+            WalkAt = Stopwatch.GetTimestamp();
             window.World.Prepare(runtime);
             long start = Stopwatch.GetTimestamp();
+            WalkTicks = start - WalkAt;
             Raylib.BeginDrawing();
             window.World.Submit(System.Numerics.Vector3.Zero);
             window.Ui!.Draw(runtime);

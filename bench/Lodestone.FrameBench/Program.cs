@@ -2,6 +2,7 @@ using System.Reflection;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
+using Lodestone.Game.Levels;
 
 namespace Lodestone.FrameBench;
 
@@ -13,10 +14,11 @@ namespace Lodestone.FrameBench;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [level] [startup] [--runs N] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--runs N] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
+          --cubes N       the level bench plays a level of N yellow cubes (1 to 600) in place of the shipped one
           --runs N        start-up pairs to time (default 20)
           --game FILE     the game executable to start (default: the game project's own build)
           --minimal FILE  the minimal window executable (default: the one built beside the bench)
@@ -25,13 +27,14 @@ internal static class Program
     private static int Main(string[] args)
     {
         var benches = new List<string>();
-        int runs = 20;
+        int runs = 20, cubes = 0;
         string game = GameBuild(), minimal = Beside("Lodestone.MinimalWindow");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "scene" or "level" or "startup": benches.Add(args[i]); break;
+                case "--cubes" when i + 1 < args.Length && int.TryParse(args[i + 1], out cubes) && cubes is > 0 and <= 600: i++; break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
                 case "--minimal" when i + 1 < args.Length: minimal = args[++i]; break;
@@ -49,6 +52,8 @@ internal static class Program
             code = bench switch
             {
                 "scene" => InWindow(FrameBench.Run),
+                "level" when cubes > 0 => InWindow((o, s, r) => LevelBench.Run(o, s, r, $"{cubes} cubes"),
+                    CrowdedLevel.Arenas(LevelBench.Arena, LevelBench.Level, cubes)),
                 "level" => InWindow(LevelBench.Run),
                 _ => StartupBench.Run(runs, game, minimal),
             };
@@ -70,7 +75,7 @@ internal static class Program
         Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
 
     /// <summary>Runs a bench with the game's services and scenes, on a data folder of its own.</summary>
-    private static int InWindow(Func<LaunchOptions, DesktopServices, Runtime, int> bench)
+    private static int InWindow(Func<LaunchOptions, DesktopServices, Runtime, int> bench, Func<int, ArenaDesign>? levels = null)
     {
         string data = Directory.CreateTempSubdirectory("lodestone-bench-").FullName;
         try
@@ -83,7 +88,7 @@ internal static class Program
                 return failure;
             }
             var runtime = new Runtime(services.Runtime);
-            GameScenes.Register(runtime.Scenes);
+            GameScenes.Register(runtime.Scenes, levels);
             return bench(options, services, runtime);
         }
         finally

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Numerics;
 
@@ -60,7 +61,7 @@ public sealed class Runtime
     /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
     /// when nothing is registered; there is one runtime per process outside tests.
     /// </summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current { get; internal set; }
 
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();
@@ -133,6 +134,7 @@ public sealed class Runtime
     /// </summary>
     public void Build(Action build)
     {
+        ArgumentNullException.ThrowIfNull(build);
         _buildDepth++;
         try
         {
@@ -142,12 +144,36 @@ public sealed class Runtime
         {
             _buildDepth--;
         }
+        EndBuild();
+    }
+
+    private void EndBuild()
+    {
         if (_buildDepth > 0) return;
-        var built = _builtObjects.ToArray();
+        var built = Snapshot(_builtObjects, out int count);
         _builtObjects.Clear();
-        foreach (var obj in built) obj.AwaitsBuildEnd = false;
-        foreach (var obj in built)
-            if (!obj.IsDestroyed && obj.activeInHierarchy) Lifecycle.Refresh(obj);
+        try
+        {
+            for (int i = 0; i < count; i++) built[i].AwaitsBuildEnd = false;
+            for (int i = 0; i < count; i++)
+                if (!built[i].IsDestroyed && built[i].activeInHierarchy) Lifecycle.Refresh(built[i]);
+        }
+        finally
+        {
+            ArrayPool<GameObject>.Shared.Return(built, clearArray: true);
+        }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="items"/> to walk while the original changes, in a pooled array that goes back
+    /// with clearArray, so that a burst made and destroyed per collected cube leaves no garbage.
+    /// </summary>
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (int i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
     }
 
     /// <summary>A copy of <paramref name="template"/> with its children and its components' field values.</summary>
@@ -156,13 +182,20 @@ public sealed class Runtime
 
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        GameObject? root = null;
-        Build(() =>
+        // As Build, without a closure per copy.
+        GameObject root;
+        _buildDepth++;
+        try
         {
             root = TemplateCopier.Copy(this, template, parent);
             root.transform.SetPositionAndRotation(position, rotation);
-        });
-        return root!;
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        EndBuild();
+        return root;
     }
 
     public GameObject? Find(string name) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.name == name);
@@ -227,15 +260,31 @@ public sealed class Runtime
     internal void DestroyImmediate(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        var children = obj.transform.Children.ToArray();
-        foreach (var child in children) DestroyImmediate(child.gameObject);
-        obj.IsDestroyPending = true;
-        foreach (var c in obj.Components.ToArray())
+        var children = Snapshot(obj.transform.Children, out int childCount);
+        try
         {
-            c.IsDestroyPending = true;
-            if (c.IsDestroyed) continue;
-            if (c is not Transform) Lifecycle.OnDestroyed(c);
-            else c.IsDestroyed = true;
+            for (int i = 0; i < childCount; i++) DestroyImmediate(children[i].gameObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+        obj.IsDestroyPending = true;
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
+        {
+            for (int i = 0; i < componentCount; i++)
+            {
+                var c = components[i];
+                c.IsDestroyPending = true;
+                if (c.IsDestroyed) continue;
+                if (c is not Transform) Lifecycle.OnDestroyed(c);
+                else c.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
         if (obj.transform.parent is not null) obj.transform.DetachFromParentNow();
         else Scenes.OnDestroyed(obj);
@@ -333,17 +382,32 @@ public sealed class Runtime
     {
         while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
         {
-            var components = _pendingDestroyComponents.ToArray();
+            var components = Snapshot(_pendingDestroyComponents, out int componentCount);
             _pendingDestroyComponents.Clear();
-            foreach (var c in components)
+            try
             {
-                if (c.IsDestroyed) continue;
-                Lifecycle.OnDestroyed(c);
-                c.gameObject.RemoveComponentNow(c);
+                for (int i = 0; i < componentCount; i++)
+                {
+                    var c = components[i];
+                    if (c.IsDestroyed) continue;
+                    Lifecycle.OnDestroyed(c);
+                    c.gameObject.RemoveComponentNow(c);
+                }
             }
-            var objects = _pendingDestroyObjects.ToArray();
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
+            }
+            var objects = Snapshot(_pendingDestroyObjects, out int objectCount);
             _pendingDestroyObjects.Clear();
-            foreach (var obj in objects) DestroyImmediate(obj);
+            try
+            {
+                for (int i = 0; i < objectCount; i++) DestroyImmediate(objects[i]);
+            }
+            finally
+            {
+                ArrayPool<GameObject>.Shared.Return(objects, clearArray: true);
+            }
         }
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         Lifecycle.Compact();

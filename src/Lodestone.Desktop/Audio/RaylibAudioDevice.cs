@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Raylib_cs;
 
@@ -27,7 +28,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // audio library does not guard its decoders.
     private readonly Lock _streamGate = new();
     private Thread? _feeder;
-    private volatile bool _closing;
+    // Set at closing, so the feeder stops at once instead of finishing its wait (the game's exit waits for it).
+    private readonly ManualResetEventSlim _closed = new();
 
     private readonly Dictionary<string, OneShot> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
@@ -47,18 +49,36 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Playing;
     }
 
+    // Closing the device lets the sound server play out what it holds first: over a second through a
+    // PulseAudio null sink. It runs on a worker, so the game's exit does not wait for it; a later opening does.
+    private static Task? _closing;
+
     private RaylibAudioDevice() { }
 
     /// <summary>The device with the built-in clips, or null (and one log line) when the machine has no sound output.</summary>
     public static RaylibAudioDevice? TryOpen(ILog log)
     {
+#pragma warning disable RS0030 // on the opening worker, never the main loop
+        _closing?.Wait();
+#pragma warning restore RS0030
         AlsaMessages.Silence();
         // The audio library's own lines would repeat, at length, what the one line below says.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibTrace.BeginQuiet();
+        try
+        {
+            return Open(log);
+        }
+        finally
+        {
+            RaylibTrace.EndQuiet();
+        }
+    }
+
+    private static RaylibAudioDevice? Open(ILog log)
+    {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             log.Info("No audio device found: the game runs silent.");
             return null;
         }
@@ -69,7 +89,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         device._feeder = new Thread(device.Feed) { IsBackground = true, Name = "Music feeder" };
         device._feeder.Start();
         return device;
@@ -160,7 +179,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private void Feed()
     {
-        while (!_closing)
+        while (!_closed.IsSet)
         {
             lock (_streamGate)
             {
@@ -175,7 +194,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 foreach (var loop in _loops.Values)
                     if (loop.Playing && !_suspended) Raylib.UpdateMusicStream(loop.Music);
             }
-            Thread.Sleep(FeedInterval);
+            _closed.Wait(FeedInterval);
         }
     }
 
@@ -204,8 +223,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        _closing = true;
+        _closed.Set();
         _feeder?.Join();
+        _closed.Dispose();
         foreach (var shot in _oneShots.Values)
         {
             for (int i = 1; i < shot.Voices.Length; i++) Raylib.UnloadSoundAlias(shot.Voices[i]);
@@ -218,6 +238,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _oneShots.Clear();
         _loops.Clear();
-        Raylib.CloseAudioDevice();
+        _closing = Task.Run(Raylib.CloseAudioDevice);
     }
 }

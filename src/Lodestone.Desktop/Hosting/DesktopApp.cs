@@ -37,6 +37,7 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
 
+        if (!options.Headless) StartupWarmup.Begin();
         using var services = DesktopServices.Create(options, out string? error, out int failure);
         if (services is null)
         {

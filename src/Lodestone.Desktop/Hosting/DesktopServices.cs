@@ -17,7 +17,7 @@ public sealed class DesktopServices : IDisposable
     public const string RecordsFolder = "records";
 
     private DesktopServices(RuntimeServices runtime, string dataDirectory, FileLog log, CameraShake shake,
-        WindowApplication application, RaylibAudioDevice? audio, InstanceLock instanceLock)
+        WindowApplication application, DeferredAudioDevice? audio, InstanceLock instanceLock)
     {
         _instanceLock = instanceLock;
         Runtime = runtime;
@@ -35,7 +35,7 @@ public sealed class DesktopServices : IDisposable
     public FileLog Log { get; }
     public CameraShake Shake { get; }
     public WindowApplication Application { get; }
-    public RaylibAudioDevice? AudioDevice { get; }
+    public DeferredAudioDevice? AudioDevice { get; }
 
     /// <summary>
     /// Makes the services, or returns null with <c>error</c> saying why and <c>exitCode</c> telling which:
@@ -88,7 +88,7 @@ public sealed class DesktopServices : IDisposable
         settings.Restore();
         var shake = new CameraShake();
         var application = new WindowApplication();
-        var audioDevice = options.Headless ? null : RaylibAudioDevice.TryOpen(log);
+        var audioDevice = options.Headless ? null : DeferredAudioDevice.Open(log);
         var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice, log);
 
         var runtime = new RuntimeServices

@@ -35,11 +35,17 @@ internal sealed class RememberedWindow(ISettingsStore store, LaunchOptions optio
         _windowed = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    public void Save()
+    /// <summary>
+    /// Reads where the window is now, while it is open, and writes it on a worker: the store's durable writes
+    /// (one a value) need no window, so they can run while it closes.
+    /// </summary>
+    public Task SaveAsync()
     {
-        if (!_enabled || !Raylib.IsWindowReady()) return;
+        if (!_enabled || !Raylib.IsWindowReady()) return Task.CompletedTask;
         Track();
-        if (_windowed is { } area) WindowMemory.Save(store, new WindowPlacement(area, IsFullscreen));
+        if (_windowed is not { } area) return Task.CompletedTask;
+        var placement = new WindowPlacement(area, IsFullscreen);
+        return Task.Run(() => WindowMemory.Save(store, placement));
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

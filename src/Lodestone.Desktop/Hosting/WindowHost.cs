@@ -39,25 +39,26 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _services = services;
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Normal();
         var flags = ConfigFlags.ResizableWindow;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // The font search runs while the window opens.
-        var regularFont = FontLocator.FindAsync(bold: false);
-        var boldFont = FontLocator.FindAsync(bold: true);
+        // The fonts and the icons are made on workers while the window opens.
+        var regularFont = FontRaster.StartAsync(bold: false);
+        var boldFont = FontRaster.StartAsync(bold: true);
+        var icons = WindowIcon.DecodeAsync();
         var (width, height) = _remembered.OpeningSize;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
-        // Before the first frame: the window cannot draw text without its fonts, and the search has had the window's opening to run.
+        // Before the first frame: the window cannot draw text without its fonts, and they have had the window's opening to be made.
 #pragma warning disable RS0030
+        WindowIcon.Apply(icons.Result);
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
 #pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
@@ -172,10 +173,14 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     public void Dispose()
     {
-        _remembered.Save();
+        var saving = _remembered.SaveAsync();
         _msaa?.Dispose();
         Fonts?.Dispose();
         _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        // Written before the services close the store and give up the data folder's lock.
+#pragma warning disable RS0030
+        saving.Wait();
+#pragma warning restore RS0030
     }
 }

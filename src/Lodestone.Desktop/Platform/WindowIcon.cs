@@ -11,7 +11,10 @@ public static unsafe class WindowIcon
 {
     public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
 
-    public static void Apply()
+    /// <summary>Decodes the icons on a worker thread, so it runs while the window opens.</summary>
+    public static Task<Image[]> DecodeAsync() => Task.Run(Decode);
+
+    public static Image[] Decode()
     {
         var images = new List<Image>(Sizes.Length);
         foreach (int size in Sizes)
@@ -25,9 +28,15 @@ public static unsafe class WindowIcon
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             images.Add(image);
         }
-        if (images.Count == 0) return;
-        var array = images.ToArray();
-        fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
-        foreach (var image in array) Raylib.UnloadImage(image);
+        return [.. images];
+    }
+
+    /// <summary>Sets the decoded icons on the open window and frees them.</summary>
+    public static void Apply(Image[] images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        if (images.Length > 0)
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 }

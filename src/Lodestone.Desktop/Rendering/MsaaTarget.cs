@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Rendering;
@@ -116,26 +115,11 @@ public sealed unsafe class MsaaTarget : IDisposable
         {
             if (_looked) return _found;
             _looked = true;
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)) return null;
-            var slots = new nint*[Names.Length];
-            for (int i = 0; i < Names.Length; i++)
-            {
-                if (!NativeLibrary.TryGetExport(library, "glad_gl" + Names[i], out nint slot)) return null;
-                slots[i] = (nint*)slot;
-            }
-            return _found = new Gl(slots);
+            return GladSlots.Find(Names) is { } slots ? _found = new Gl(slots) : null;
         }
 
         /// <summary>Whether the loader has filled every pointer, which it does when the window opens.</summary>
-        public bool Loaded
-        {
-            get
-            {
-                foreach (nint* slot in _slots)
-                    if (*slot == 0) return false;
-                return true;
-            }
-        }
+        public bool Loaded => GladSlots.Loaded(_slots);
 
         public void GenRenderbuffers(int n, uint* ids) => ((delegate* unmanaged<int, uint*, void>)*_slots[0])(n, ids);
         public void BindRenderbuffer(uint target, uint id) => ((delegate* unmanaged<uint, uint, void>)*_slots[1])(target, id);

@@ -16,9 +16,6 @@ public static class FontLocator
     public static readonly string[] BoldNames =
         ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf", "Arial Bold.ttf", "arialbd.ttf"];
 
-    /// <summary>Starts looking on a worker thread, so the search runs while the window opens.</summary>
-    public static Task<string?> FindAsync(bool bold) => Task.Run(() => Find(bold));
-
     public static string? Find(bool bold) =>
         FindIn(FontFolders(), bold ? BoldNames : RegularNames) ?? AskFontconfig(bold ? "sans:bold" : "sans");
 

@@ -136,7 +136,8 @@ public sealed class FocusNavigator
         var area = WindowArea.Of(runtime);
         area.Size = screenSize;
         area.Refresh();
-        CanvasList.Fill(runtime, _canvases);
+        _canvases.Clear();
+        _canvases.AddRange(area.Canvases);
         foreach (var canvas in _canvases)
         {
             var frame = area.FrameOf(canvas);
@@ -158,9 +159,9 @@ public sealed class FocusNavigator
             bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screenSize.X && centre.Y < screenSize.Y;
             if (rect is not null && onScreen)
             {
-                if (obj.GetComponent<Button>() is { CanReceive: true } button && PointerRouter.HitTest(_canvases, area, screenSize, centre).Button == button)
+                if (obj.GetComponent<Button>() is { CanReceive: true } button && PointerRouter.HitTest(area, screenSize, centre).Button == button)
                     _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * scale));
-                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && PointerRouter.HitTest(_canvases, area, screenSize, centre).Joystick == joystick)
+                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && PointerRouter.HitTest(area, screenSize, centre).Joystick == joystick)
                     Steering = true;
             }
             Walk(area, obj.transform, own, scale, screenSize);

@@ -9,7 +9,6 @@ namespace Lodestone.Engine;
 /// </summary>
 public sealed class PointerRouter
 {
-    private readonly List<Canvas> _canvases = [];
     private Button? _hovered;
     private Button? _pressed;
     private Joystick? _joystick;
@@ -89,16 +88,21 @@ public sealed class PointerRouter
         var area = WindowArea.Of(runtime);
         area.Size = screenSize;
         area.Refresh();
-        CanvasList.Fill(runtime, _canvases);
-        return HitTest(_canvases, area, screenSize, screenPoint);
+        return HitTest(area, screenSize, screenPoint);
     }
 
-    /// <summary>The hit test on canvases already listed and a window area already measured, for many points in one frame.</summary>
-    internal static UiHit HitTest(List<Canvas> canvases, WindowArea area, Vector2 screenSize, Vector2 screenPoint)
+    /// <summary>
+    /// The hit test on the canvases and insets as <paramref name="area"/> was refreshed just now for
+    /// <paramref name="screenSize"/>, for a caller testing many points in one frame: listing the canvases
+    /// scans every scene object.
+    /// </summary>
+    internal static UiHit HitTest(WindowArea area, Vector2 screenSize, Vector2 screenPoint)
     {
+        var canvases = area.Canvases;
         var result = default(UiHit);
-        foreach (var canvas in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             var frame = area.FrameOf(canvas);
             var point = ToCanvas(screenPoint, screenSize.Y, frame.Scale);
             Walk(canvas.transform, frame.Root, null, point, frame.Scale, ref result);

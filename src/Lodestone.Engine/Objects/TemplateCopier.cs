@@ -8,10 +8,38 @@ namespace Lodestone.Engine;
 /// </summary>
 internal static class TemplateCopier
 {
+    // Kept between copies so a burst copied per collected cube makes no scratch tables; a copy made while one
+    // is under way (from a component's copy hook) takes fresh ones.
+    private const int SpareLimit = 256;
+    private static Dictionary<EngineObject, EngineObject>? _spareMap;
+    private static List<(Component Copy, GameObject Owner)>? _spareCopies;
+
     public static GameObject Copy(Runtime runtime, GameObject template, Transform? parent)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component Copy, GameObject Owner)>();
+        var map = _spareMap ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = _spareCopies ?? [];
+        _spareMap = null;
+        _spareCopies = null;
+        try
+        {
+            return CopyWith(runtime, template, parent, map, copies);
+        }
+        finally
+        {
+            // A whole level's tables are not worth keeping for the small copies made in play.
+            if (copies.Count <= SpareLimit)
+            {
+                map.Clear();
+                copies.Clear();
+                _spareMap = map;
+                _spareCopies = copies;
+            }
+        }
+    }
+
+    private static GameObject CopyWith(Runtime runtime, GameObject template, Transform? parent,
+        Dictionary<EngineObject, EngineObject> map, List<(Component Copy, GameObject Owner)> copies)
+    {
         var root = CopyObject(runtime, template, parent, map, copies);
 
         foreach (var (copy, _) in copies)

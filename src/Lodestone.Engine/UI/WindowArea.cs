@@ -48,6 +48,9 @@ public sealed class WindowArea
     /// <summary>Pixels at the bottom of the window that banners take.</summary>
     public float BottomInset { get; private set; }
 
+    /// <summary>The active canvases in drawing order as the last <see cref="Refresh"/> listed them.</summary>
+    internal IReadOnlyList<Canvas> Canvases => _canvases;
+
     /// <summary>Measures the banners again; drawing and hit testing call it, other readers see this frame's values.</summary>
     public void Refresh()
     {

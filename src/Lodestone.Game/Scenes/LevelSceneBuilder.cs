@@ -45,6 +45,7 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(arena);
         options ??= LevelSceneOptions.Default;
+        LevelRehearsal.RunOnce(runtime);
         LevelScene? scene = null;
         runtime.Build(() =>
         {
@@ -119,14 +120,14 @@ public static class LevelSceneBuilder
         look.castShadows = false;
     }
 
-    private static GameObject CreateBoard(Runtime runtime)
+    internal static GameObject CreateBoard(Runtime runtime)
     {
         var board = BoardLook.Create(runtime, BoardLook.Board);
         board.AddComponent<BoxCollider>();
         return board;
     }
 
-    private static List<GameObject> CreateWalls(Runtime runtime) =>
+    internal static List<GameObject> CreateWalls(Runtime runtime) =>
         BoardLook.Walls.Select(part =>
         {
             var wall = BoardLook.Create(runtime, part);
@@ -185,7 +186,7 @@ public static class LevelSceneBuilder
 
     private const float ReachBandFlattening = 0.05f;
 
-    private static GameObject CreateCollectBurstTemplate(Runtime runtime)
+    internal static GameObject CreateCollectBurstTemplate(Runtime runtime)
     {
         var burst = runtime.CreateObject("CollectBurst");
         burst.tag = LevelTags.Particle;

@@ -104,7 +104,7 @@ internal static class LevelSceneUiFactory
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
         UiBuilder.Element(runtime, name, parent, offset, size, anchor, pivot ?? anchor);
 
-    private static Button BarButton(Runtime runtime, Transform parent, string name, ImageShape icon, Vector2 corner, Vector2 offset, Action onClick)
+    internal static Button BarButton(Runtime runtime, Transform parent, string name, ImageShape icon, Vector2 corner, Vector2 offset, Action onClick)
     {
         var obj = Element(runtime, parent, name, corner, offset, new Vector2(BarButtonSize, BarButtonSize));
         var back = obj.AddComponent<Image>();

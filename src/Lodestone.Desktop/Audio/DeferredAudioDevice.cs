@@ -1,0 +1,60 @@
+using Lodestone.Engine;
+
+namespace Lodestone.Desktop.Audio;
+
+/// <summary>
+/// The sound device as the game sees it while it opens on a worker thread: the sound server's connection
+/// (tens of milliseconds with PulseAudio) runs beside the window's opening instead of before it. Until the
+/// device is open, one-shots wait in order and the music volume is kept; loops follow their sources from the
+/// first frame after. Called from the main loop only.
+/// </summary>
+public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Task<IAudioDevice?> _opening;
+    private readonly List<(AudioClip Clip, float Volume, float Pitch)> _waiting = [];
+    private IAudioDevice? _device;
+    private float? _musicVolume;
+
+    /// <summary>The device that <paramref name="opening"/> yields; null there means no sound output.</summary>
+    internal DeferredAudioDevice(Task<IAudioDevice?> opening) => _opening = opening;
+
+    /// <summary>Starts opening the device; a machine without sound output ends up silent, with one log line.</summary>
+    public static DeferredAudioDevice Open(ILog log) => new(Task.Run<IAudioDevice?>(() => RaylibAudioDevice.TryOpen(log)));
+
+    /// <summary>The opened device, once the worker has finished (a silent one when there was none to open).</summary>
+    private IAudioDevice? Ready()
+    {
+        if (_device is not null || !_opening.IsCompleted) return _device;
+#pragma warning disable RS0030 // finished already: nothing waits
+        _device = _opening.Result ?? new SilentAudioDevice();
+#pragma warning restore RS0030
+        if (_musicVolume is float volume) _device.SetMusicVolume(volume);
+        foreach (var (clip, shotVolume, pitch) in _waiting) _device.PlayOneShot(clip, shotVolume, pitch);
+        _waiting.Clear();
+        return _device;
+    }
+
+    public bool Plays(string clipName) => Ready() is { } device ? device.Plays(clipName) : AudioClipNames.All.Contains(clipName);
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+        if (Ready() is { } device) device.PlayOneShot(clip, volume, pitch);
+        else _waiting.Add((clip, volume, pitch));
+    }
+
+    public void Sync(IReadOnlyList<AudioSource> sources) => Ready()?.Sync(sources);
+
+    public void SetMusicVolume(float volume)
+    {
+        _musicVolume = volume;
+        Ready()?.SetMusicVolume(volume);
+    }
+
+    /// <summary>Waits for an opening still under way, then closes the device.</summary>
+    public void Dispose()
+    {
+#pragma warning disable RS0030 // at shutdown: the device must be open before it can be closed
+        (_opening.Result as IDisposable)?.Dispose();
+#pragma warning restore RS0030
+    }
+}

@@ -1,0 +1,37 @@
+namespace Lodestone.Engine.Tests.Hosting;
+
+/// <summary>Alone: the current runtime is one for the whole process, and other tests make runtimes of their own.</summary>
+[CollectionDefinition(nameof(RehearsalTests), DisableParallelization = true)]
+[Collection(nameof(RehearsalTests))]
+public sealed class RehearsalTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rehearsal_plays_on_a_runtime_of_its_own_and_the_current_one_stays_current(bool scriptFails)
+    {
+        var host = new HeadlessHost();
+        host.Step();
+        var log = (CapturedLog)host.Services.Log;
+        Runtime? rehearsed = null;
+
+        void Script(HeadlessHost scratch)
+        {
+            rehearsed = scratch.Runtime;
+            scratch.Runtime.CreateObject("scratch");
+            scratch.Step(3);
+            scratch.Services.Log.Warning("only in the rehearsal");
+            if (scriptFails) throw new InvalidOperationException("the script failed");
+        }
+
+        if (scriptFails) Assert.Throws<InvalidOperationException>(() => Rehearsal.Run(Script));
+        else Rehearsal.Run(Script);
+
+        Assert.Same(host.Runtime, Runtime.Current);
+        Assert.NotSame(host.Runtime, rehearsed);
+        Assert.NotSame(host.Services, rehearsed!.Services);
+        Assert.Equal(3, rehearsed.Time.frameCount);
+        Assert.DoesNotContain(host.Runtime.Objects, o => o.name == "scratch");
+        Assert.Empty(log.Lines);
+    }
+}
