@@ -1,3 +1,4 @@
+using Lodestone.Benchmarks.Autopilot;
 using Lodestone.Benchmarks.Physics;
 
 namespace Lodestone.Benchmarks;
@@ -8,6 +9,7 @@ internal static class Program
     {
         // Ratios of ours to bare Jitter2 come from one process, interleaved; BenchmarkDotNet runs each case apart.
         if (args is ["physics"]) InterleavedPhysicsBench.Run();
+        else if (args is ["autoplay"]) AutoplayPaceBench.Run();
         else BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

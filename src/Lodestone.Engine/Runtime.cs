@@ -79,6 +79,9 @@ public sealed class Runtime
     /// <summary>Every live scene object in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>Every canvas component added and not yet seen destroyed, in its objects' creation order.</summary>
+    internal List<Canvas> Canvases { get; } = [];
+
     public bool IsBuilding => _buildDepth > 0;
 
     internal long NextCreationOrder() => _creationCounter++;

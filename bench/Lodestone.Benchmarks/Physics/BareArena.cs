@@ -26,6 +26,7 @@ internal sealed class BareArena
     private readonly bool _pulled;
     private float _time;
     private int _steps;
+    private bool _lastMultiThreaded;
 
     public BareArena(int cubes, int hurdles, bool pulled)
     {
@@ -97,7 +98,7 @@ internal sealed class BareArena
         return hash;
     }
 
-    public void Step(PhysicsThreading threading = PhysicsThreading.Auto)
+    public void Step(bool multiThreaded = false)
     {
         for (int i = 0; i < _hurdles.Length; i++)
         {
@@ -111,7 +112,6 @@ internal sealed class BareArena
         }
 
         float gravityPerStep = _world.Gravity.Length() * Dt;
-        int awake = 0;
         foreach (var cube in _cubes)
         {
             float added = 0f;
@@ -121,15 +121,10 @@ internal sealed class BareArena
             float speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y + v.Z * v.Z) + (added + gravityPerStep);
             bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
-            if (cube.IsActive) awake++;
         }
-
-        bool multiThreaded = threading switch
-        {
-            PhysicsThreading.SingleThreaded => false,
-            PhysicsThreading.MultiThreaded => true,
-            _ => awake >= PhysicsWorld.DefaultParallelBodyThreshold,
-        };
+        // As the engine does: Jitter2's workers would spin on after the last parallel step.
+        if (_lastMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        _lastMultiThreaded = multiThreaded;
         _world.Step(Dt, multiThreaded);
         _time += Dt;
         _steps++;

@@ -6,14 +6,16 @@ namespace Lodestone.Benchmarks.Physics;
 
 /// <summary>
 /// Our physics step against bare Jitter2 side by side in one process: both worlds are stepped the same number of
-/// times, in turns of <see cref="StepsPerTurn"/> whose order alternates, and their cube positions are compared
-/// bit for bit after every turn, so the ratio compares the same Jitter2 work under the same machine load.
+/// times, in turns of <see cref="StepsPerTurn"/> one after the other, the bare world with the threading our world
+/// chose for each step, and their cube positions are compared bit for bit after every turn, so the ratio
+/// compares the same Jitter2 work under the same machine load.
 /// </summary>
 internal static class InterleavedPhysicsBench
 {
     private const int WarmUpSteps = 150;
-    private const int Turns = 20;
-    private const int StepsPerTurn = 50;
+    // Many short turns: the machine's load changes within a second, and a turn is timed under one load for both.
+    private const int Turns = 60;
+    private const int StepsPerTurn = 20;
 
     public static void Run()
     {
@@ -34,11 +36,16 @@ internal static class InterleavedPhysicsBench
         PhysicsWorld.Of(host.Runtime).Threading = threading;
         PhysicsScenes.Arena(host.Runtime, cubes, hurdles: 6, pulled);
         var bare = new BareArena(cubes, hurdles: 6, pulled);
-        void Ours() => host.Runtime.Step(GameTime.FixedStep);
         var physics = PhysicsWorld.Of(host.Runtime);
-        // The same Jitter2 work on both sides: the bare world takes the threading our world chose for its last step.
-        void Bare() => bare.Step(threading != PhysicsThreading.Auto ? threading
-            : physics.LastStepMultiThreaded ? PhysicsThreading.MultiThreaded : PhysicsThreading.SingleThreaded);
+        // The same Jitter2 work on both sides: the bare world replays, step by step, the threading our world chose.
+        var chosen = new bool[StepsPerTurn];
+        int ourStep = 0, bareStep = 0;
+        void Ours()
+        {
+            host.Runtime.Step(GameTime.FixedStep);
+            chosen[ourStep++ % StepsPerTurn] = physics.LastStepMultiThreaded;
+        }
+        void Bare() => bare.Step(chosen[bareStep++ % StepsPerTurn]);
         for (int i = 0; i < WarmUpSteps; i++)
         {
             Ours();
@@ -51,16 +58,10 @@ internal static class InterleavedPhysicsBench
         bool same = true;
         for (int turn = 0; turn < Turns; turn++)
         {
-            if (turn % 2 == 0)
-            {
-                ours[turn] = Time(Ours);
-                theirs[turn] = Time(Bare);
-            }
-            else
-            {
-                theirs[turn] = Time(Bare);
-                ours[turn] = Time(Ours);
-            }
+            // Ours, then bare, then ours: each side always runs right after the other, and the bare side needs
+            // our choices for the turn before it runs.
+            ours[turn] = Time(Ours);
+            theirs[turn] = Time(Bare);
             ratios[turn] = ours[turn] / theirs[turn];
             same &= SameState(host, bare);
         }

@@ -36,7 +36,7 @@ public class PhysicsStepBenchmarks
         PhysicsScenes.Arena(_host.Runtime, Cubes, hurdles: 6, Pulled);
         _host.Step(WarmUpSteps);
         _bare = new BareArena(Cubes, hurdles: 6, Pulled);
-        for (int i = 0; i < WarmUpSteps; i++) _bare.Step(Threading);
+        for (int i = 0; i < WarmUpSteps; i++) _bare.Step(BareThreads);
         Console.WriteLine(SameState()
             ? "// The engine and the bare world are in the same state: both measure the same Jitter2 work."
             : "// The engine and the bare world went apart: the comparison includes different Jitter2 work.");
@@ -51,7 +51,11 @@ public class PhysicsStepBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BareJitter() => _bare.Step(Threading);
+    public void BareJitter() => _bare.Step(BareThreads);
+
+    /// <summary>The bare world takes the threading the engine's world chose for its last step.</summary>
+    private bool BareThreads => Threading == PhysicsThreading.MultiThreaded
+        || (Threading == PhysicsThreading.Auto && PhysicsWorld.Of(_host.Runtime).LastStepMultiThreaded);
 
     /// <summary>One frame of 0.02 s: exactly one physics step, plus the frame's own loop.</summary>
     [Benchmark]

@@ -5,7 +5,7 @@ namespace Lodestone.Benchmarks.Physics;
 
 /// <summary>
 /// A step on one thread against a step on Jitter2's threads, with every cube awake (pulled) and with them at
-/// rest: where the threads start to pay is the engine's <see cref="PhysicsWorld.DefaultParallelBodyThreshold"/>.
+/// rest: where the threads start to pay, which the engine finds by measuring both as it runs.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class PhysicsThreadingBenchmarks
@@ -25,9 +25,9 @@ public class PhysicsThreadingBenchmarks
     public void Setup()
     {
         _arena = new BareArena(Cubes, hurdles: 6, Pulled);
-        for (int i = 0; i < 150; i++) _arena.Step(PhysicsThreading.SingleThreaded);
+        for (int i = 0; i < 150; i++) _arena.Step();
     }
 
     [Benchmark]
-    public void Step() => _arena.Step(Threading);
+    public void Step() => _arena.Step(Threading == PhysicsThreading.MultiThreaded);
 }

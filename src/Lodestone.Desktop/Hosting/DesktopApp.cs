@@ -84,9 +84,13 @@ public static class DesktopApp
     {
         // Without a window there is no real frame time to follow: every frame is 1/60 s, and the pilot,
         // which needs no real-time pacing, plays in the longest frames the clock takes.
-        var driver = new FrameDriver(runtime, new FixedFrameClock(autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        float delta = autoplay is null ? 1f / 60f : GameTime.MaxFrameDelta;
+        var driver = new FrameDriver(runtime, new FixedFrameClock(delta)) { BeforeStep = r => autoplay?.BeforeFrame(r) };
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         driver.Run(() => (options.Frames is not int n || driver.Frames < n)
             && !services.Application.QuitRequested && autoplay is not { IsFinished: true });
+        if (autoplay is { IsFinished: true })
+            Console.WriteLine(new AutoplayPace(driver.Frames, delta, System.Diagnostics.Stopwatch.GetElapsedTime(started), PhysicsWorld.Of(runtime).JitterStepTime).Line);
     }
 
     /// <summary>0, or with the pilot flying: 0 only when it finished and completed every level, else 1.</summary>

@@ -23,7 +23,7 @@ public sealed class FocusNavigator
 
     // Made once: the candidates are sorted every frame.
     private static readonly Comparison<Candidate> ByHeight = (a, b) => a.Centre.Y.CompareTo(b.Centre.Y);
-    private static readonly Comparer<Candidate> ByColumn = Comparer<Candidate>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X));
+    private static readonly Comparison<Candidate> ByColumn = (a, b) => a.Centre.X.CompareTo(b.Centre.X);
 
     public Button? Focused { get; private set; }
 
@@ -178,7 +178,8 @@ public sealed class FocusNavigator
             bool rowEnds = i == _candidates.Count
                 || _candidates[i].Centre.Y - _candidates[start].Centre.Y > MathF.Min(_candidates[i].Height, _candidates[start].Height) / 2f;
             if (!rowEnds) continue;
-            _candidates.Sort(start, i - start, ByColumn);
+            // On a span with a comparison: the ranged sort of a list with a comparer makes a delegate every call.
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Slice(start, i - start).Sort(ByColumn);
             start = i;
         }
     }

@@ -62,6 +62,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Canvas canvas) CanvasList.Add(Runtime.Canvases, canvas);
         Runtime.Lifecycle.OnComponentAdded(component);
         return component;
     }

@@ -26,12 +26,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>30 g: half the push at which a 0.6 cube of mass 1 was seen to slip into a wall or a corner.</summary>
     public const float DefaultMaxForceAcceleration = 300f;
 
-    /// <summary>
-    /// Awake bodies from which threads are tried at all; from there the cheaper of one thread and several, as
-    /// measured in the last steps, runs. Below 16 awake the threads were never seen to pay on the arena.
-    /// </summary>
-    public const int DefaultParallelBodyThreshold = 16;
-
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = [];
@@ -41,6 +35,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly TriggerTracker _tracker;
     private readonly ThreadingChooser _chooser = new();
     private int _nextColliderId;
+    private long _jitterTicks;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -77,8 +72,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     public float MaxForceAcceleration { get; set; } = DefaultMaxForceAcceleration;
 
-    public int ParallelBodyThreshold { get; set; } = DefaultParallelBodyThreshold;
-
     /// <summary>Bodies in the simulation: rigid bodies and objects with static colliders.</summary>
     public int BodyCount => _bodies.Count;
 
@@ -92,6 +85,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int TriggerOverlapCount => _tracker.OverlapCount;
 
     public bool LastStepMultiThreaded { get; private set; }
+
+    /// <summary>Wall time spent inside Jitter2's own steps since the world was made: the share no code of ours can cut.</summary>
+#pragma warning disable RS0030 // a bench's reading, never a game rule's
+    public TimeSpan JitterStepTime => TimeSpan.FromSeconds(_jitterTicks / (double)System.Diagnostics.Stopwatch.Frequency);
+#pragma warning restore RS0030
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem(static r => new PhysicsWorld(r));
@@ -107,7 +105,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             PhysicsThreading.SingleThreaded => false,
             PhysicsThreading.MultiThreaded => true,
-            _ => awake >= ParallelBodyThreshold && _chooser.Choose(awake),
+            _ => _chooser.Choose(awake),
         };
         // Jitter2's workers spin between parallel steps until told to rest, taking cores from everything else.
         if (LastStepMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
@@ -116,8 +114,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 #pragma warning disable RS0030
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
-        if (Threading == PhysicsThreading.Auto && awake >= ParallelBodyThreshold)
-            _chooser.Record(multiThreaded, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        _jitterTicks += ticks;
+        if (Threading == PhysicsThreading.Auto) _chooser.Record(multiThreaded, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
 
         WritePoses();

@@ -95,8 +95,9 @@ public sealed class RecordingAudioDevice(IEnumerable<string>? clips = null) : IA
     public void Sync(IReadOnlyList<AudioSource> sources)
     {
         Loops.Clear();
-        foreach (var s in sources)
+        for (int i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (s is not { loop: true, isPlaying: true, isActiveAndEnabled: true, clip: { } clip } || !Plays(clip.name)) continue;
             Loops[clip.name] = Loops.TryGetValue(clip.name, out float v) ? MathF.Max(v, s.volume) : s.volume;
         }

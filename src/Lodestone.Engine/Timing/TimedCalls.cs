@@ -11,23 +11,46 @@ public sealed class TimedCalls
     private readonly Runtime _runtime;
     private readonly List<Entry> _entries = [];
     private readonly List<Entry> _due = [];
+    // Calls that ran, reused: a switching cube schedules its next call from every call.
+    private readonly Stack<Entry> _spare = [];
+    private readonly Action _callCurrent;
+    private Entry? _current;
     private long _sequence;
 
-    internal TimedCalls(Runtime runtime) => _runtime = runtime;
+    internal TimedCalls(Runtime runtime)
+    {
+        _runtime = runtime;
+        _callCurrent = () => _current!.Method.Invoke(_current.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
+    }
 
     public int Count => _entries.Count;
 
     internal void Schedule(Component owner, string methodName, float delay)
     {
         var method = ComponentMethods.Find(owner.GetType(), methodName);
-        _entries.Add(new Entry(owner, methodName, method, _runtime.Time.time + Math.Max(0f, delay), _sequence++, _runtime.Time.frameCount));
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Set(owner, methodName, method, _runtime.Time.time + Math.Max(0f, delay), _sequence++, _runtime.Time.frameCount);
+        _entries.Add(entry);
     }
 
-    internal void Cancel(Component owner, string? methodName) =>
-        _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+    internal void Cancel(Component owner, string? methodName)
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner == owner && (methodName is null || e.MethodName == methodName)) continue;
+            _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 
-    internal bool IsScheduled(Component owner, string methodName) =>
-        _entries.Exists(e => e.Owner == owner && e.MethodName == methodName);
+    internal bool IsScheduled(Component owner, string methodName)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.MethodName == methodName) return true;
+        return false;
+    }
 
     /// <summary>When the owner's next call of <paramref name="methodName"/> is due, in game time; null when none is scheduled.</summary>
     public double? DueTimeOf(Component owner, string methodName)
@@ -51,14 +74,39 @@ public sealed class TimedCalls
         foreach (var e in _due)
         {
             if (e.Owner.IsDestroyed || e.Owner.IsDestroyPending) continue;
-            _runtime.Guard(e.Owner, () => e.Method.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null));
+            _current = e;
+            _runtime.Guard(e.Owner, _callCurrent);
+        }
+        _current = null;
+        foreach (var e in _due)
+        {
+            e.Set(null!, null!, null!, 0.0, 0, 0);
+            _spare.Push(e);
         }
         _due.Clear();
     }
 
-    internal void RemoveOwnedBy(Component owner) => _entries.RemoveAll(e => e.Owner == owner);
+    internal void RemoveOwnedBy(Component owner) => Cancel(owner, null);
 
-    private sealed record Entry(Component Owner, string MethodName, MethodInfo Method, double DueTime, long Order, long ScheduledFrame);
+    private sealed class Entry
+    {
+        public Component Owner { get; private set; } = null!;
+        public string MethodName { get; private set; } = null!;
+        public MethodInfo Method { get; private set; } = null!;
+        public double DueTime { get; private set; }
+        public long Order { get; private set; }
+        public long ScheduledFrame { get; private set; }
+
+        public void Set(Component owner, string methodName, MethodInfo method, double dueTime, long order, long scheduledFrame)
+        {
+            Owner = owner;
+            MethodName = methodName;
+            Method = method;
+            DueTime = dueTime;
+            Order = order;
+            ScheduledFrame = scheduledFrame;
+        }
+    }
 }
 
 internal static class ComponentMethods

@@ -62,8 +62,11 @@ public sealed class WindowArea
             if (canvas.area != CanvasArea.Inset) continue;
             var frame = WholeWindow(canvas);
             float windowTop = frame.Root.Center.Y + frame.Root.Size.Y / 2f;
-            foreach (var child in canvas.transform.Children)
+            // By index: a foreach over the read-only list would box its enumerator twice a frame.
+            var children = canvas.transform.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 var rect = child.gameObject.GetComponent<RectTransform>();
                 if (rect is null || !child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
                 var placed = frame.Root.Child(rect);

@@ -50,6 +50,9 @@ public sealed class AutoplayRun
     public IReadOnlyList<AutoplayResult> Results => _results;
     public bool IsFinished => _phase == Phase.Finished;
 
+    /// <summary>True while a level is under way: its scene is up and its outcome not yet known.</summary>
+    public bool IsPlaying => _phase == Phase.Playing;
+
     /// <summary>Called with each level's result as soon as it is known (to print its line).</summary>
     public Action<AutoplayResult>? LevelEnded { get; set; }
 

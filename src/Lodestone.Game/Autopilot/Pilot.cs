@@ -306,16 +306,24 @@ public sealed class Pilot
         {
             if (cube.State != CubeState.Yellow) continue;
             float grab = _view.Reach + cube.Size / 2f - 0.1f;
-            CellsAround(cube.Position, 0f, grab);
-            foreach (int cell in _ring)
+            // The cells of the grab's ring, walked in place, each distance worked out once and only for a cell that could win.
+            var (i0, i1, j0, j1) = BoxAround(cube.Position, grab);
+            for (int j = j0; j <= j1; j++)
             {
-                float cost = _grid.CostOf(cell);
-                if (float.IsPositiveInfinity(cost)) continue;
-                float score = cost + 1.5f * Vector2.Distance(_grid.Centre(cell), cube.Position);
-                if (score < bestScore)
+                for (int i = i0; i <= i1; i++)
                 {
-                    bestScore = score;
-                    best = cell;
+                    int cell = j * _grid.Columns + i;
+                    float cost = _grid.CostOf(cell);
+                    // The score is the cost and more, so a cell that costs the best score already cannot beat it.
+                    if (float.IsPositiveInfinity(cost) || cost >= bestScore) continue;
+                    float d = Vector2.Distance(_grid.Centre(cell), cube.Position);
+                    if (d > grab) continue;
+                    float score = cost + 1.5f * d;
+                    if (score < bestScore)
+                    {
+                        bestScore = score;
+                        best = cell;
+                    }
                 }
             }
         }
@@ -403,10 +411,7 @@ public sealed class Pilot
     private void CellsAround(Vector2 centre, float inner, float outer)
     {
         _ring.Clear();
-        int i0 = Math.Max(0, (int)MathF.Floor((centre.X - outer - Drag.MinX) / PilotGrid.Step));
-        int i1 = Math.Min(_grid.Columns - 1, (int)MathF.Ceiling((centre.X + outer - Drag.MinX) / PilotGrid.Step));
-        int j0 = Math.Max(0, (int)MathF.Floor((centre.Y - outer - Drag.MinZ) / PilotGrid.Step));
-        int j1 = Math.Min(_grid.Rows - 1, (int)MathF.Ceiling((centre.Y + outer - Drag.MinZ) / PilotGrid.Step));
+        var (i0, i1, j0, j1) = BoxAround(centre, outer);
         for (int j = j0; j <= j1; j++)
         {
             for (int i = i0; i <= i1; i++)
@@ -417,6 +422,13 @@ public sealed class Pilot
             }
         }
     }
+
+    /// <summary>The columns and rows of the cells whose centres may lie within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    private (int I0, int I1, int J0, int J1) BoxAround(Vector2 centre, float radius) => (
+        Math.Max(0, (int)MathF.Floor((centre.X - radius - Drag.MinX) / PilotGrid.Step)),
+        Math.Min(_grid.Columns - 1, (int)MathF.Ceiling((centre.X + radius - Drag.MinX) / PilotGrid.Step)),
+        Math.Max(0, (int)MathF.Floor((centre.Y - radius - Drag.MinZ) / PilotGrid.Step)),
+        Math.Min(_grid.Rows - 1, (int)MathF.Ceiling((centre.Y + radius - Drag.MinZ) / PilotGrid.Step)));
 
     /// <summary>Steers along the planned path, cutting corners where the way is free.</summary>
     private Vector2 Along(float dt, string intent)

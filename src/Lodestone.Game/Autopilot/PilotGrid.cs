@@ -54,7 +54,7 @@ internal sealed class PilotGrid
     /// <summary>Path cost from the last search's start; infinity for cells it could not reach.</summary>
     public float CostOf(int cell) => _cost[cell] == int.MaxValue ? float.PositiveInfinity : _cost[cell] * CostUnit;
 
-    public void Block(IReadOnlyList<(Vector2 Centre, float Radius)> dangers)
+    public void Block(List<(Vector2 Centre, float Radius)> dangers)
     {
         Array.Clear(_blocked);
         foreach (var (centre, radius) in dangers)

@@ -9,6 +9,9 @@ public sealed class CubesLeftLabel : Component
     public LevelsManager? controller;
     public Text? label;
 
+    /// <summary>The texts of the counts levels have, made once: a switching cube changes the count in the middle of play.</summary>
+    private static readonly string[] Texts = [.. Enumerable.Range(0, 64).Select(Text)];
+
     private int _shown = -1;
 
     public int cubesLeft { get; private set; }
@@ -25,6 +28,8 @@ public sealed class CubesLeftLabel : Component
         else if (!state.GameComplete) cubesLeft = level.childCount > 0 ? level.GetChild(0).childCount : 0;
         if (cubesLeft == _shown) return;
         _shown = cubesLeft;
-        label.text = cubesLeft == 1 ? "1 cube left" : $"{cubesLeft} cubes left";
+        label.text = cubesLeft >= 0 && cubesLeft < Texts.Length ? Texts[cubesLeft] : Text(cubesLeft);
     }
+
+    private static string Text(int count) => count == 1 ? "1 cube left" : $"{count} cubes left";
 }
