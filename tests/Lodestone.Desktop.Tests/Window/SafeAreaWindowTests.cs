@@ -12,8 +12,7 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game with ads on, in its window, clicked through by xdotool at the centres where the game draws its
 /// buttons while a banner takes the top or the bottom of the window.
 /// </summary>
-[Collection(OwnsTheDisplay.Name)]
-public sealed class SafeAreaWindowTests : IDisposable
+public sealed class SafeAreaWindowTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
 {
     private static readonly Vector2 Window = new(540, 960);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-safe-{Guid.NewGuid():N}");
@@ -127,7 +126,7 @@ public sealed class SafeAreaWindowTests : IDisposable
         var level = Centres(r => ArenaScenes.Build(r, 1), bottom, ["PauseButton", "SoundOnButton", "ResumeButton"]);
         var quitNo = menu["QuitNoButton"];
 
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--banner", side);
+        using var game = PlayerWindow.Start(display.Display, _folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--banner", side);
         Assert.True(game.WaitFor(i => Face(i, menu["PlayButtonEndPoint"], ButtonGreen), 40),
             $"The main menu comes up with its play button at {menu["PlayButtonEndPoint"]}.");
 
@@ -159,7 +158,7 @@ public sealed class SafeAreaWindowTests : IDisposable
     {
         var menu = Centres(MainMenuScene.Build, false, ["PlayButtonEndPoint"]);
         var arena = Centres(ArenaSelectionScene.Build, false, ["PlayButton", "BackButton"]);
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}");
+        using var game = PlayerWindow.Start(display.Display, _folder, "--window", $"{(int)Window.X}x{(int)Window.Y}");
         // The arena screen asks a network picked at random for its interstitial; one that has none loaded shows nothing.
         bool adUp = false;
         for (int attempt = 0; attempt < 8 && !adUp; attempt++)
@@ -189,7 +188,7 @@ public sealed class SafeAreaWindowTests : IDisposable
     public void Moving_the_focus_to_another_window_opens_the_levels_pause_panel()
     {
         var level = Centres(r => ArenaScenes.Build(r, 1), null, ["PauseButton", "ResumeButton"]);
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--scene", SceneNames.GrassLand);
+        using var game = PlayerWindow.Start(display.Display, _folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--scene", SceneNames.GrassLand);
         Assert.True(game.WaitFor(i => Face(i, level["PauseButton"], White), 20), "The level shows its pause button.");
         game.Focus();
         Thread.Sleep(500);
