@@ -40,8 +40,12 @@ public sealed class PlayerWindow : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
         var start = GameProcess.StartInfo([.. args, "--data", data], display: display);
         var process = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         string pid = process.Id.ToString(CultureInfo.InvariantCulture);
@@ -54,8 +58,11 @@ public sealed class PlayerWindow : IDisposable
         }
         if (window.Length == 0)
         {
+            string exit = process.HasExited ? $"; it exited with {process.ExitCode}" : "";
             if (!process.HasExited) process.Kill(true);
-            throw new InvalidOperationException("The game's window did not appear within 30 s.");
+            string log = Path.Combine(data, "Lodestone.log");
+            lock (errors)
+                throw new InvalidOperationException($"The game's window did not appear within 30 s{exit}. Its errors: {errors} Its log: {(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
         }
         return new PlayerWindow(process, display, window, data);
     }
