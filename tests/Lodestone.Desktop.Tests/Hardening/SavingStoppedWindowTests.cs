@@ -4,8 +4,9 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Hardening;
 
-// Its window reads back its own pixels and must not lie over another test's window, nor under one: it has a display of its own.
-public sealed class SavingStoppedWindowTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+// Its window reads back its own pixels and must not lie over another test's window, nor under one: its group has a display of its own.
+[Collection(DisplayGroups.Third)]
+public sealed class SavingStoppedWindowTests(OwnDisplay display) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lodestone-notice-").FullName;
 

@@ -10,7 +10,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The real window driven with xdotool key taps only: from the splash's consent through a completed level and
 /// back to the main menu. Each tap goes down and up at once, shorter than a frame, as a quick player's does.
 /// </summary>
-public sealed class KeyboardPathTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.First)]
+public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"lodestone-keys-{Guid.NewGuid():N}");
     private readonly List<string> _lines = [];

@@ -11,7 +11,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// What a player sees of the magnet's reach and of a black cube, read from the real window's pixels; alone on
 /// the display, since another window over this one would spoil the pixels read back.
 /// </summary>
-public sealed class LevelLookWindowTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class LevelLookWindowTests(OwnDisplay display) : IDisposable
 {
     private const int Width = 540, Height = 960;
     private readonly string _folder = Directory.CreateTempSubdirectory("lodestone-look-").FullName;

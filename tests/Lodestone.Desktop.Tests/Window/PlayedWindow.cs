@@ -6,7 +6,7 @@ namespace Lodestone.Desktop.Tests.Window;
 
 /// <summary>
 /// The game running in a window of its own on a test display, played through xdotool as a player would.
-/// A test class that plays one has its <see cref="OwnDisplay"/>, so no other window takes its input.
+/// A test class that plays one plays on its group's <see cref="OwnDisplay"/>, so no other window takes its input.
 /// </summary>
 public sealed class PlayedWindow : IDisposable
 {

@@ -10,7 +10,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game played into a PulseAudio null sink and heard through its monitor: what a player with speakers
 /// would hear, measured as the root mean square of the recorded samples.
 /// </summary>
-public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper output) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540, Height = 960;
 

@@ -3,7 +3,8 @@ using System.Text.RegularExpressions;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-public sealed partial class WindowIconTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.Third)]
+public sealed partial class WindowIconTests(OwnDisplay display) : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lodestone-icon-").FullName;
 

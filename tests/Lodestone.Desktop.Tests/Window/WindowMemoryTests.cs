@@ -5,7 +5,8 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-public sealed class WindowMemoryTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class WindowMemoryTests(OwnDisplay display) : IDisposable
 {
     private static readonly ScreenArea Left = new(0, 0, 1920, 1080);
     private static readonly ScreenArea Right = new(1920, 0, 1280, 1024);

@@ -9,7 +9,8 @@ using RColor = Raylib_cs.Color;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-public sealed class WindowScreenshotTests(OwnDisplay display) : IClassFixture<OwnDisplay>, IDisposable
+[Collection(DisplayGroups.First)]
+public sealed class WindowScreenshotTests(OwnDisplay display) : IDisposable
 {
     private const int Width = 540, Height = 960;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-window-{Guid.NewGuid():N}");
