@@ -4,9 +4,9 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Hardening;
 
-// Its window reads back its own pixels and must not lie over another test's window, nor under one.
-[Collection(OwnsTheDisplay.Name)]
-public sealed class SavingStoppedWindowTests : IDisposable
+// Its window reads back its own pixels and must not lie over another test's window, nor under one: its group has a display of its own.
+[Collection(DisplayGroups.Third)]
+public sealed class SavingStoppedWindowTests(OwnDisplay display) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lodestone-notice-").FullName;
 
@@ -19,7 +19,7 @@ public sealed class SavingStoppedWindowTests : IDisposable
         string shot = Path.Combine(_folder, "shot.png");
         using var game = RunningGame.Start(
             ["--autoplay", "1:1-2", "--frames", "900", "--screenshot", shot, "--data", data],
-            new Dictionary<string, string?> { ["DISPLAY"] = DisplayServer.Instance.Display });
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
         game.WaitForLine("Awake Called");
 
         string lockPath = Path.Combine(data, InstanceLock.FileName);

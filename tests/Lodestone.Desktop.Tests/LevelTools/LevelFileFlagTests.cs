@@ -22,11 +22,11 @@ public sealed class LevelFileFlagTests : IDisposable
             """);
         string file = Write("snow.json", snow.ToJsonString());
 
-        var played = GameProcess.Run(["--headless", "--levels", file, "--autoplay", "2:1-1", "--data", Data()], needsDisplay: false);
+        var played = GameProcess.Run(["--headless", "--levels", file, "--autoplay", "2:1-1", "--data", Data()]);
         Assert.True(played.ExitCode == 0, played.Errors);
         Assert.Matches(@"autoplay: arena 2, level 1, completed, \d+\.\d\d s, 2/2 cubes", played.Output);
 
-        var broken = GameProcess.Run(["--headless", "--levels", Write("broken.json", "{ \"arena\": 2"), "--autoplay", "2:1-1", "--data", Data()], needsDisplay: false);
+        var broken = GameProcess.Run(["--headless", "--levels", Write("broken.json", "{ \"arena\": 2"), "--autoplay", "2:1-1", "--data", Data()]);
         Assert.Equal(2, broken.ExitCode);
         Assert.Contains("broken.json", broken.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("autoplay:", broken.Output, StringComparison.Ordinal);
@@ -36,7 +36,7 @@ public sealed class LevelFileFlagTests : IDisposable
     public void The_contact_sheets_show_every_level_of_each_arena_in_a_grid()
     {
         string sheets = Path.Combine(_folder, "sheets");
-        var drawn = GameProcess.Run(["--render-levels", sheets]);
+        var drawn = GameProcess.Run(["--render-levels", sheets], display: DisplayServer.Instance.Display);
 
         Assert.True(drawn.ExitCode == 0, drawn.Errors);
         foreach (int arena in new[] { 1, 2 })

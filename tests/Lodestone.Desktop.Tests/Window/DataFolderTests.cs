@@ -15,7 +15,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_headless_start_saves_the_first_run_defaults_and_the_log_in_the_data_folder()
     {
-        var outcome = GameProcess.Run(["--headless", "--frames", "20", "--data", _data], needsDisplay: false);
+        var outcome = GameProcess.Run(["--headless", "--frames", "20", "--data", _data]);
 
         Assert.True(outcome.ExitCode == 0, outcome.Errors);
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(_data, FileSettingsStore.FileName)))!;
@@ -32,7 +32,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(InstanceLock.TryAcquire(_data, out var held));
         using (held)
         {
-            var outcome = GameProcess.Run(["--headless", "--frames", "5", "--data", _data], needsDisplay: false);
+            var outcome = GameProcess.Run(["--headless", "--frames", "5", "--data", _data]);
 
             Assert.Equal(3, outcome.ExitCode);
             Assert.Contains("Another Lodestone is already running with the data folder", outcome.Errors);

@@ -9,7 +9,6 @@ namespace Lodestone.Desktop.Tests.Window;
 public sealed class DisplayServer : IDisposable
 {
     private static readonly Lazy<DisplayServer> Shared = new(() => new DisplayServer(useExisting: true));
-    private static readonly Lazy<DisplayServer> Separate = new(() => new DisplayServer(useExisting: false));
     private readonly Process? _xvfb;
 
     private DisplayServer(bool useExisting)
@@ -52,13 +51,15 @@ public sealed class DisplayServer : IDisposable
         SkipReason = "Xvfb is installed but no display could be started.";
     }
 
+    /// <summary>The display for tests whose windows may share one.</summary>
     public static DisplayServer Instance => Shared.Value;
 
     /// <summary>
-    /// An Xvfb display of its own, for tests whose window must keep the focus: with no window manager the
-    /// focus follows the pointer and the newest windows, so the other tests' windows would take it.
+    /// A new Xvfb server, for tests whose window must keep the focus and its pixels: with no window manager the
+    /// focus follows the pointer and the newest windows, so other tests' windows would take it. Its
+    /// <see cref="Display"/> is null when none can be started. The caller disposes of it.
     /// </summary>
-    public static DisplayServer Own => Separate.Value;
+    public static DisplayServer StartPrivate() => new(useExisting: false);
 
     public string? Display { get; }
     public string? SkipReason { get; }

@@ -7,9 +7,10 @@ public static class GameProcess
 {
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
-    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
+    /// <param name="display">The X display the game opens its window on; none for a run that opens no window.</param>
+    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? display = null)
     {
-        using var process = Process.Start(StartInfo(args, environment, needsDisplay))!;
+        using var process = Process.Start(StartInfo(args, environment, display))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -21,7 +22,7 @@ public static class GameProcess
     }
 
     /// <summary>How the game is started, for a test that drives it while it runs.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? display = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
@@ -32,7 +33,7 @@ public static class GameProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (needsDisplay) start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         return start;
     }

@@ -10,8 +10,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The real window driven with xdotool key taps only: from the splash's consent through a completed level and
 /// back to the main menu. Each tap goes down and up at once, shorter than a frame, as a quick player's does.
 /// </summary>
-[Collection(OwnsTheDisplay.Name)]
-public sealed class KeyboardPathTests : IDisposable
+[Collection(DisplayGroups.First)]
+public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"lodestone-keys-{Guid.NewGuid():N}");
     private readonly List<string> _lines = [];
@@ -82,7 +82,7 @@ public sealed class KeyboardPathTests : IDisposable
     private void Start()
     {
         Directory.CreateDirectory(_data);
-        var start = GameProcess.StartInfo(["--data", _data, "--window", "540x960"]);
+        var start = GameProcess.StartInfo(["--data", _data, "--window", "540x960"], display: display.Display);
         _game = Process.Start(start)!;
         _game.OutputDataReceived += (_, e) =>
         {
@@ -147,5 +147,5 @@ public sealed class KeyboardPathTests : IDisposable
         Thread.Sleep(300);
     }
 
-    private static string Xdotool(params string[] args) => XdoTool.Run(DisplayServer.Instance.Display, args);
+    private string Xdotool(params string[] args) => XdoTool.Run(display.Display, args);
 }

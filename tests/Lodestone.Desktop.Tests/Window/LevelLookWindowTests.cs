@@ -11,8 +11,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// What a player sees of the magnet's reach and of a black cube, read from the real window's pixels; alone on
 /// the display, since another window over this one would spoil the pixels read back.
 /// </summary>
-[Collection(OwnsTheDisplay.Name)]
-public sealed class LevelLookWindowTests : IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class LevelLookWindowTests(OwnDisplay display) : IDisposable
 {
     private const int Width = 540, Height = 960;
     private readonly string _folder = Directory.CreateTempSubdirectory("lodestone-look-").FullName;
@@ -54,7 +54,7 @@ public sealed class LevelLookWindowTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "GDPRPolicy": 1, "grasslevelsunlocked": 4 }""");
         string shot = Path.Combine(_folder, "level4.png");
-        var outcome = GameProcess.Run(["--scene", "GrassLand", "--frames", "200", "--fixed-step", "--screenshot", shot, "--data", data, "--window", $"{Width}x{Height}"]);
+        var outcome = GameProcess.Run(["--scene", "GrassLand", "--frames", "200", "--fixed-step", "--screenshot", shot, "--data", data, "--window", $"{Width}x{Height}"], display: display.Display);
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
 
         var image = Raylib.LoadImage(shot);

@@ -5,18 +5,20 @@ using System.Numerics;
 namespace Lodestone.Desktop.Tests.Window;
 
 /// <summary>
-/// The game running in a window of its own on the test display, played through xdotool as a player would.
-/// A test class that plays one belongs to <see cref="OwnsTheDisplay"/>, so no other window takes its input.
+/// The game running in a window of its own on a test display, played through xdotool as a player would.
+/// A test class that plays one plays on its group's <see cref="OwnDisplay"/>, so no other window takes its input.
 /// </summary>
 public sealed class PlayedWindow : IDisposable
 {
     private static readonly TimeSpan WindowWait = TimeSpan.FromSeconds(60);
 
     private readonly Process _process;
+    private readonly string _display;
 
-    private PlayedWindow(Process process, string window)
+    private PlayedWindow(Process process, string display, string window)
     {
         _process = process;
+        _display = display;
         Id = window;
     }
 
@@ -24,12 +26,12 @@ public sealed class PlayedWindow : IDisposable
     public string Id { get; }
 
     /// <summary>
-    /// Starts the game and returns once its window is shown and it has printed <paramref name="readyLine"/>
-    /// (its scene is built, so its frames run from then on).
+    /// Starts the game on <paramref name="display"/> and returns once its window is shown and it has printed
+    /// <paramref name="readyLine"/> (its scene is built, so its frames run from then on).
     /// </summary>
-    public static PlayedWindow Start(IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string>? environment = null)
+    public static PlayedWindow Start(string display, IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var process = Process.Start(GameProcess.StartInfo(args, environment))!;
+        var process = Process.Start(GameProcess.StartInfo(args, environment, display))!;
         var ready = new TaskCompletionSource();
         process.ErrorDataReceived += (_, _) => { };
         process.OutputDataReceived += (_, e) =>
@@ -41,7 +43,7 @@ public sealed class PlayedWindow : IDisposable
         try
         {
             if (!ready.Task.Wait(WindowWait)) throw new InvalidOperationException($"The game did not print '{readyLine}' within {WindowWait.TotalSeconds:F0} s.");
-            return new PlayedWindow(process, WaitForWindow(process));
+            return new PlayedWindow(process, display, WaitForWindow(display, process));
         }
         catch
         {
@@ -51,13 +53,13 @@ public sealed class PlayedWindow : IDisposable
         }
     }
 
-    private static string WaitForWindow(Process process)
+    private static string WaitForWindow(string display, Process process)
     {
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < WindowWait)
         {
             if (process.HasExited) throw new InvalidOperationException($"The game exited with {process.ExitCode} before showing its window.");
-            var (code, text) = Run("search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            var (code, text, _) = XdoTool.Try(display, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
             if (code == 0 && text.Length > 0) return text.Split('\n')[0];
             Thread.Sleep(200);
         }
@@ -95,15 +97,7 @@ public sealed class PlayedWindow : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    public static string Xdotool(params string[] args) => XdoTool.Run(DisplayServer.Instance.Display, args);
-
-    private static (int Code, string Text) Run(params string[] args)
-    {
-        var (code, text, _) = XdoTool.Try(DisplayServer.Instance.Display, args);
-        return (code, text);
-    }
-
-
+    private string Xdotool(params string[] args) => XdoTool.Run(_display, args);
 
     public void Dispose()
     {

@@ -9,7 +9,7 @@ using RColor = Raylib_cs.Color;
 namespace Lodestone.Desktop.Tests.Window;
 
 /// <summary>
-/// The game running in its window on the test display, driven as a player drives it: xdotool moves the
+/// The game running in its window on a test display, driven as a player drives it: xdotool moves the
 /// pointer and presses, types keys and moves the focus away; the game's own screenshot key (F12) shows
 /// what is on screen and its settings file what it stored.
 /// </summary>
@@ -17,26 +17,35 @@ public sealed class PlayerWindow : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly Process _process;
+    private readonly string _display;
     private readonly string _window;
     private readonly string _data;
 
-    private PlayerWindow(Process process, string window, string data)
+    private PlayerWindow(Process process, string display, string window, string data)
     {
         _process = process;
+        _display = display;
         _window = window;
         _data = data;
     }
 
-    /// <summary>Starts the game on a data folder of its own under <paramref name="folder"/>, the ad consent already answered.</summary>
-    public static PlayerWindow Start(string folder, params string[] args)
+    /// <summary>
+    /// Starts the game on <paramref name="display"/> with a data folder of its own under <paramref name="folder"/>,
+    /// the ad consent already answered.
+    /// </summary>
+    public static PlayerWindow Start(string display, string folder, params string[] args)
     {
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
-        var start = GameProcess.StartInfo([.. args, "--data", data]);
+        var start = GameProcess.StartInfo([.. args, "--data", data], display: display);
         var process = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         string pid = process.Id.ToString(CultureInfo.InvariantCulture);
@@ -44,22 +53,25 @@ public sealed class PlayerWindow : IDisposable
         string window = "";
         while (window.Length == 0 && DateTime.UtcNow < deadline && !process.HasExited)
         {
-            window = Xdotool(false, "search", "--onlyvisible", "--pid", pid).Split('\n')[0].Trim();
+            window = XdoTool.Try(display, "search", "--onlyvisible", "--pid", pid).Text.Split('\n')[0].Trim();
             if (window.Length == 0) Thread.Sleep(200);
         }
         if (window.Length == 0)
         {
+            string exit = process.HasExited ? $"; it exited with {process.ExitCode}" : "";
             if (!process.HasExited) process.Kill(true);
-            throw new InvalidOperationException("The game's window did not appear within 30 s.");
+            string log = Path.Combine(data, "Lodestone.log");
+            lock (errors)
+                throw new InvalidOperationException($"The game's window did not appear within 30 s{exit}. Its errors: {errors} Its log: {(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
         }
-        return new PlayerWindow(process, window, data);
+        return new PlayerWindow(process, display, window, data);
     }
 
     /// <summary>Moves the pointer to a window pixel and presses there for a few frames, as a player clicks.</summary>
     public void Click(Vector2 at)
     {
-        Xdotool(true, "mousemove", "--window", _window, $"{(int)MathF.Round(at.X)}", $"{(int)MathF.Round(at.Y)}");
-        Xdotool(true, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Xdotool("mousemove", "--window", _window, $"{(int)MathF.Round(at.X)}", $"{(int)MathF.Round(at.Y)}");
+        Xdotool("sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
     }
 
     /// <summary>Types a key into the window (X key names, such as "Escape").</summary>
@@ -67,21 +79,21 @@ public sealed class PlayerWindow : IDisposable
     {
         Focus();
         // Held for a few frames: the game reads the keys once a frame.
-        Xdotool(true, "keydown", key, "sleep", "0.1", "keyup", key);
+        Xdotool("keydown", key, "sleep", "0.1", "keyup", key);
     }
 
-    public void Focus() => Xdotool(true, "windowfocus", "--sync", _window);
+    public void Focus() => Xdotool("windowfocus", "--sync", _window);
 
     /// <summary>Gives the focus to the display's root window, as switching to another program does.</summary>
     public void FocusAway()
     {
         var root = new ProcessStartInfo("xwininfo") { UseShellExecute = false, RedirectStandardOutput = true };
-        root.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        root.Environment["DISPLAY"] = _display;
         root.ArgumentList.Add("-root");
         using var info = Process.Start(root)!;
         string id = info.StandardOutput.ReadToEnd().Split('\n').First(l => l.Contains("Window id:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
         info.WaitForExit();
-        Xdotool(true, "windowfocus", id);
+        Xdotool("windowfocus", id);
     }
 
     /// <summary>What the window shows now, through the game's own screenshot key.</summary>
@@ -170,8 +182,7 @@ public sealed class PlayerWindow : IDisposable
     public static Func<RColor, bool> Near(int r, int g, int b, int tolerance = 24) =>
         c => Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
 
-    private static string Xdotool(bool mustSucceed, params string[] args) =>
-        mustSucceed ? XdoTool.Run(DisplayServer.Instance.Display, args) : XdoTool.Try(DisplayServer.Instance.Display, args).Text;
+    private string Xdotool(params string[] args) => XdoTool.Run(_display, args);
 
     public void Dispose()
     {

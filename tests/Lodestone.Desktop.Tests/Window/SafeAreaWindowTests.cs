@@ -10,12 +10,12 @@ namespace Lodestone.Desktop.Tests.Window;
 
 /// <summary>
 /// The game with ads on, in its window, clicked through by xdotool at the centres where the game draws its
-/// buttons while a banner takes the top or the bottom of the window.
+/// buttons; the helpers also serve the banner tests (<see cref="BannerWindowTests"/>).
 /// </summary>
-[Collection(OwnsTheDisplay.Name)]
-public sealed class SafeAreaWindowTests : IDisposable
+[Collection(DisplayGroups.Third)]
+public sealed class SafeAreaWindowTests(OwnDisplay display) : IDisposable
 {
-    private static readonly Vector2 Window = new(540, 960);
+    internal static readonly Vector2 Window = new(540, 960);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-safe-{Guid.NewGuid():N}");
 
     public void Dispose()
@@ -23,10 +23,10 @@ public sealed class SafeAreaWindowTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
-    private static readonly Func<RColor, bool> Sky = PlayerWindow.Near(110, 195, 255);
-    private static readonly Func<RColor, bool> ButtonGreen = PlayerWindow.Near(73, 200, 96, 30);
-    private static readonly Func<RColor, bool> White = PlayerWindow.Near(255, 255, 255, 20);
-    private static readonly Func<RColor, bool> Grass3D = c => c.G > c.R + 40 && c.G > c.B + 40;
+    internal static readonly Func<RColor, bool> Sky = PlayerWindow.Near(110, 195, 255);
+    internal static readonly Func<RColor, bool> ButtonGreen = PlayerWindow.Near(73, 200, 96, 30);
+    internal static readonly Func<RColor, bool> White = PlayerWindow.Near(255, 255, 255, 20);
+    internal static readonly Func<RColor, bool> Grass3D = c => c.G > c.R + 40 && c.G > c.B + 40;
 
     /// <summary>
     /// The five networks' test-ad colours, plain and lightened as under the pointer (the ad's body is a button):
@@ -39,14 +39,14 @@ public sealed class SafeAreaWindowTests : IDisposable
             .Select(c => PlayerWindow.Near(c.R, c.G, c.B, 8)),
     ];
 
-    private static bool AdUp(Image image) =>
+    internal static bool AdUp(Image image) =>
         AdColours.Any(colour => PlayerWindow.Mostly(image, new Vector2(60, Window.Y / 2f), colour) && PlayerWindow.Mostly(image, new Vector2(Window.X - 60, Window.Y * 0.7f), colour));
 
     /// <summary>
     /// Where the named elements are drawn on the test window, with the sandbox banner shown at the top or the
     /// bottom (or none), read from the scene as the game builds it; <paramref name="settle"/> puts moving parts at rest.
     /// </summary>
-    private static Dictionary<string, Vector2> Centres(Action<Runtime> build, bool? bottom, string[] names, Action<Runtime>? settle = null) =>
+    internal static Dictionary<string, Vector2> Centres(Action<Runtime> build, bool? bottom, string[] names, Action<Runtime>? settle = null) =>
         SceneGeometry.Read(runtime =>
         {
             build(runtime);
@@ -71,7 +71,7 @@ public sealed class SafeAreaWindowTests : IDisposable
     private static GameObject Named(Runtime runtime, string name) => runtime.Objects.First(o => o.name == name);
 
     /// <summary>The face colour of a button as the scene builds it, plain or lightened under the pointer.</summary>
-    private static Func<RColor, bool> FaceColour(Action<Runtime> build, string name) => SceneGeometry.Read(runtime =>
+    internal static Func<RColor, bool> FaceColour(Action<Runtime> build, string name) => SceneGeometry.Read(runtime =>
     {
         build(runtime);
         var c = Named(runtime, name).GetComponent<Lodestone.Engine.Image>()!.color;
@@ -81,17 +81,17 @@ public sealed class SafeAreaWindowTests : IDisposable
     });
 
     /// <summary>The quit panel at the end point it slides to.</summary>
-    private static void QuitPanelAtRest(Runtime runtime) =>
+    internal static void QuitPanelAtRest(Runtime runtime) =>
         CanvasSpace.SetPosition(Named(runtime, "QuitPanel").transform, CanvasSpace.GetPosition(Named(runtime, "QuitPopupEndPoint").transform));
 
     /// <summary>Whether the button at <paramref name="centre"/> shows its face colour a little left of its centre, clear of its icon or label.</summary>
-    private static bool Face(Image image, Vector2 centre, Func<RColor, bool> colour) =>
+    internal static bool Face(Image image, Vector2 centre, Func<RColor, bool> colour) =>
         PlayerWindow.Mostly(image, centre - new Vector2(28, 0), colour, 3);
 
-    private static void ClickUntil(PlayerWindow game, Vector2 at, Func<Image, bool> shows, string what) =>
+    internal static void ClickUntil(PlayerWindow game, Vector2 at, Func<Image, bool> shows, string what) =>
         ClickUntil(game, at, () => game.WaitFor(i => shows(i) || AdUp(i), 10) && game.WaitFor(shows, 1), what);
 
-    private static void ClickUntilSetting(PlayerWindow game, Vector2 at, string key, int value, string what) =>
+    internal static void ClickUntilSetting(PlayerWindow game, Vector2 at, string key, int value, string what) =>
         ClickUntil(game, at, () => game.WaitForSetting(key, value), what);
 
     private static void ClickUntil(PlayerWindow game, Vector2 at, Func<bool> acted, string what)
@@ -107,51 +107,11 @@ public sealed class SafeAreaWindowTests : IDisposable
         Assert.Fail($"{what} (clicked at {at})");
     }
 
-    private static void CloseAnyAd(PlayerWindow game)
+    internal static void CloseAnyAd(PlayerWindow game)
     {
         if (!game.WaitFor(AdUp, 4)) return;
         game.Key("Escape");
         Assert.True(game.WaitFor(i => !AdUp(i)), "Escape closes the full-screen ad.");
-    }
-
-    [WindowTheory]
-    [InlineData("top")]
-    [InlineData("bottom")]
-    public void With_a_banner_every_button_of_the_menus_and_the_level_acts_when_clicked_at_its_drawn_centre(string side)
-    {
-        bool bottom = side == "bottom";
-        var menu = Centres(MainMenuScene.Build, bottom, ["SoundOnButton", "ExitButton", "PlayButtonEndPoint", "QuitNoButton"], QuitPanelAtRest);
-        var arena = Centres(ArenaSelectionScene.Build, bottom, ["BackButton", "PlayButton"]);
-        var levels = Centres(LevelSelectionScene.Build, bottom, ["BackButton", "Level1"]);
-        var grassTile = FaceColour(LevelSelectionScene.Build, "Level1");
-        var level = Centres(r => ArenaScenes.Build(r, 1), bottom, ["PauseButton", "SoundOnButton", "ResumeButton"]);
-        var quitNo = menu["QuitNoButton"];
-
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--banner", side);
-        Assert.True(game.WaitFor(i => Face(i, menu["PlayButtonEndPoint"], ButtonGreen), 40),
-            $"The main menu comes up with its play button at {menu["PlayButtonEndPoint"]}.");
-
-        ClickUntilSetting(game, menu["SoundOnButton"], "Music", 0, "The menu's sound button switches the sound off.");
-        ClickUntilSetting(game, menu["SoundOnButton"], "Music", 1, "Clicked again it switches the sound on.");
-        ClickUntil(game, menu["ExitButton"], i => Face(i, quitNo, ButtonGreen), "The exit button opens the quit popup.");
-        ClickUntil(game, quitNo, i => Face(i, menu["PlayButtonEndPoint"], ButtonGreen) && !Face(i, quitNo, ButtonGreen), "NO closes it.");
-
-        ClickUntil(game, menu["PlayButtonEndPoint"], i => PlayerWindow.Mostly(i, new Vector2(10, Window.Y / 2f), Grass3D) || AdUp(i), "Play opens the arena screen.");
-        CloseAnyAd(game);
-        ClickUntil(game, arena["BackButton"], i => Face(i, menu["PlayButtonEndPoint"], ButtonGreen) && PlayerWindow.Mostly(i, new Vector2(6, Window.Y * 0.75f), Sky),
-            "The arena screen's back button returns to the menu.");
-        ClickUntil(game, menu["PlayButtonEndPoint"], i => Face(i, arena["PlayButton"], ButtonGreen) || AdUp(i), "Play opens the arena screen again.");
-        CloseAnyAd(game);
-        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], grassTile), "The arena's play button opens the level screen.");
-        ClickUntil(game, levels["BackButton"], i => Face(i, arena["PlayButton"], ButtonGreen) || AdUp(i), "The level screen's back button returns to the arena screen.");
-        CloseAnyAd(game);
-        ClickUntil(game, arena["PlayButton"], i => Face(i, levels["Level1"], grassTile), "The level screen opens again.");
-        ClickUntil(game, levels["Level1"], i => Face(i, level["PauseButton"], White), "Level 1 starts with its pause button.");
-
-        ClickUntilSetting(game, level["SoundOnButton"], "Music", 0, "The level's sound button switches the sound off.");
-        ClickUntilSetting(game, level["SoundOnButton"], "Music", 1, "Clicked again it switches the sound on.");
-        ClickUntil(game, level["PauseButton"], i => Face(i, level["ResumeButton"], ButtonGreen), "The pause button opens the pause panel.");
-        ClickUntil(game, level["ResumeButton"], i => !Face(i, level["ResumeButton"], ButtonGreen), "Resume closes it.");
     }
 
     [WindowFact]
@@ -159,7 +119,7 @@ public sealed class SafeAreaWindowTests : IDisposable
     {
         var menu = Centres(MainMenuScene.Build, false, ["PlayButtonEndPoint"]);
         var arena = Centres(ArenaSelectionScene.Build, false, ["PlayButton", "BackButton"]);
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}");
+        using var game = PlayerWindow.Start(display.Display, _folder, "--window", $"{(int)Window.X}x{(int)Window.Y}");
         // The arena screen asks a network picked at random for its interstitial; one that has none loaded shows nothing.
         bool adUp = false;
         for (int attempt = 0; attempt < 8 && !adUp; attempt++)
@@ -189,7 +149,7 @@ public sealed class SafeAreaWindowTests : IDisposable
     public void Moving_the_focus_to_another_window_opens_the_levels_pause_panel()
     {
         var level = Centres(r => ArenaScenes.Build(r, 1), null, ["PauseButton", "ResumeButton"]);
-        using var game = PlayerWindow.Start(_folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--scene", SceneNames.GrassLand);
+        using var game = PlayerWindow.Start(display.Display, _folder, "--window", $"{(int)Window.X}x{(int)Window.Y}", "--scene", SceneNames.GrassLand);
         Assert.True(game.WaitFor(i => Face(i, level["PauseButton"], White), 20), "The level shows its pause button.");
         game.Focus();
         Thread.Sleep(500);

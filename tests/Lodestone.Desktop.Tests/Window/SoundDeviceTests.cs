@@ -10,8 +10,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// The game played into a PulseAudio null sink and heard through its monitor: what a player with speakers
 /// would hear, measured as the root mean square of the recorded samples.
 /// </summary>
-[Collection(OwnsTheDisplay.Name)]
-public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540, Height = 960;
 
@@ -42,7 +42,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
 
         double on, off, gap;
         using (var recording = server.Record())
-        using (RunningGame.Start(Path.Combine(_folder, "on"), server, musicSetting: null))
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "on"), server, musicSetting: null))
         {
             double heard = WaitForMusic(recording);
             Thread.Sleep(3000);
@@ -51,7 +51,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             gap = MonitorRecording.LongestSilence(samples, heard, heard + 3.0);
         }
         using (var recording = server.Record())
-        using (RunningGame.Start(Path.Combine(_folder, "off"), server, musicSetting: 0))
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "off"), server, musicSetting: 0))
         {
             double start = recording.Mark();
             // As long as the music took to be heard above, and more: the saved switch is applied a fifth of a second in.
@@ -75,7 +75,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         using var recording = server.Record();
         double before, switchedOff, switchedOn;
         double? silent;
-        using (var game = RunningGame.Start(_folder, server, musicSetting: null))
+        using (var game = RunningGame.Start(display.Display, _folder, server, musicSetting: null))
         {
             double heard = WaitForMusic(recording);
             Thread.Sleep(1000);
@@ -115,7 +115,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
         using var recording = server.Record();
         double minimised, restored;
         double? quiet, back;
-        using (var game = RunningGame.Start(_folder, server, musicSetting: null))
+        using (var game = RunningGame.Start(display.Display, _folder, server, musicSetting: null))
         {
             WaitForMusic(recording);
             minimised = recording.Mark();
@@ -145,8 +145,7 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
     {
         var outcome = GameProcess.Run(
             ["--frames", "5", "--data", Path.Combine(_folder, "silent")],
-            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}", ["DISPLAY"] = DisplayServer.Own.Display ?? DisplayServer.Instance.Display! },
-            needsDisplay: false);
+            new Dictionary<string, string> { ["PULSE_SERVER"] = $"unix:{Path.Combine(_folder, "no-server")}", ["DISPLAY"] = display.Display });
 
         Assert.Equal(0, outcome.ExitCode);
         string all = outcome.Output + outcome.Errors;
@@ -160,22 +159,23 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
     private sealed class RunningGame : IDisposable
     {
         private readonly Process _process;
+        private readonly string _display;
         private readonly string _window;
 
-        private RunningGame(Process process, string window)
+        private RunningGame(Process process, string display, string window)
         {
             _process = process;
+            _display = display;
             _window = window;
         }
 
-        public static RunningGame Start(string folder, SoundServer server, int? musicSetting)
+        public static RunningGame Start(string display, string folder, SoundServer server, int? musicSetting)
         {
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(data);
             if (musicSetting is int music) File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "Music": {{music}} }""");
             var environment = server.GameEnvironment();
-            environment["DISPLAY"] = DisplayServer.Own.Display!;
-            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment, needsDisplay: false);
+            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment, display);
             var process = Process.Start(start)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
@@ -193,8 +193,8 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
                 throw new InvalidOperationException("The game built no level scene within 60 s.");
             }
             _ = Task.Run(() => process.StandardOutput.ReadToEnd());
-            string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-            return new RunningGame(process, window);
+            string window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            return new RunningGame(process, display, window);
         }
 
         /// <summary>Moves the pointer to a window pixel and presses there, as a player would.</summary>
@@ -206,11 +206,11 @@ public sealed class SoundDeviceTests(ITestOutputHelper output) : IDisposable
             Xdotool("mousemove", "--window", _window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         }
 
-        public void Minimise() => WindowManagerState.Minimise(DisplayServer.Own.Display!, _window);
+        public void Minimise() => WindowManagerState.Minimise(_display, _window);
 
-        public void Restore() => WindowManagerState.Restore(DisplayServer.Own.Display!, _window);
+        public void Restore() => WindowManagerState.Restore(_display, _window);
 
-        private static string Xdotool(params string[] args) => XdoTool.Run(DisplayServer.Own.Display, args);
+        private string Xdotool(params string[] args) => XdoTool.Run(_display, args);
 
         public void Dispose()
         {

@@ -142,7 +142,7 @@ public sealed class SoundFactAttribute : FactAttribute
 {
     public SoundFactAttribute()
     {
-        string? reason = DisplayServer.Own.SkipReason ?? SoundServer.Instance.SkipReason;
+        string? reason = DisplayServer.Instance.SkipReason ?? SoundServer.Instance.SkipReason;
         if (reason is not null && Environment.GetEnvironmentVariable(SoundServer.RequireVariable) != "1") Skip = reason;
     }
 }

@@ -14,14 +14,14 @@ public sealed partial class VersionTests : IDisposable
     [Fact]
     public void Version_prints_one_plain_version_and_the_log_of_a_run_begins_with_the_same()
     {
-        var printed = GameProcess.Run(["--version"], needsDisplay: false);
+        var printed = GameProcess.Run(["--version"]);
 
         Assert.Equal(0, printed.ExitCode);
         var match = VersionLine().Match(printed.Output.Trim());
         Assert.True(match.Success, $"--version printed '{printed.Output}'");
         string version = match.Groups[1].Value;
 
-        var run = GameProcess.Run(["--headless", "--frames", "1", "--data", _data], needsDisplay: false);
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--data", _data]);
         Assert.True(run.ExitCode == 0, run.Errors);
         string first = File.ReadLines(Path.Combine(_data, "Lodestone.log")).First();
         Assert.EndsWith($"Lodestone {version} started", first, StringComparison.Ordinal);

@@ -3,18 +3,18 @@ using System.Text.RegularExpressions;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-[Collection(OwnsTheDisplay.Name)]
-public sealed partial class WindowIconTests : IDisposable
+[Collection(DisplayGroups.Third)]
+public sealed partial class WindowIconTests(OwnDisplay display) : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("lodestone-icon-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private static string Run(string program, params string[] args)
+    private string Run(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        start.Environment["DISPLAY"] = display.Display;
         using var process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -28,7 +28,7 @@ public sealed partial class WindowIconTests : IDisposable
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"), "--data", _data, "--frames", "100000"])
             start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = DisplayServer.Instance.Display;
+        start.Environment["DISPLAY"] = display.Display;
         using var game = Process.Start(start)!;
         try
         {

@@ -5,8 +5,8 @@ using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-[Collection(OwnsTheDisplay.Name)]
-public sealed class WindowMemoryTests : IDisposable
+[Collection(DisplayGroups.Second)]
+public sealed class WindowMemoryTests(OwnDisplay display) : IDisposable
 {
     private static readonly ScreenArea Left = new(0, 0, 1920, 1080);
     private static readonly ScreenArea Right = new(1920, 0, 1280, 1024);
@@ -70,7 +70,7 @@ public sealed class WindowMemoryTests : IDisposable
     private (int, int) ScreenshotSize(string data, string[] flags)
     {
         string shot = Path.Combine(_folder, $"{Guid.NewGuid():N}.png");
-        var outcome = GameProcess.Run(["--scene", "MainMenu", "--frames", "5", "--screenshot", shot, "--data", data, .. flags]);
+        var outcome = GameProcess.Run(["--scene", "MainMenu", "--frames", "5", "--screenshot", shot, "--data", data, .. flags], display: display.Display);
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
         var image = Raylib.LoadImage(shot);
         try

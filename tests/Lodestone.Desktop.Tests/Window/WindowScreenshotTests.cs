@@ -9,8 +9,8 @@ using RColor = Raylib_cs.Color;
 
 namespace Lodestone.Desktop.Tests.Window;
 
-[Collection(OwnsTheDisplay.Name)]
-public sealed class WindowScreenshotTests : IDisposable
+[Collection(DisplayGroups.First)]
+public sealed class WindowScreenshotTests(OwnDisplay display) : IDisposable
 {
     private const int Width = 540, Height = 960;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-window-{Guid.NewGuid():N}");
@@ -25,7 +25,7 @@ public sealed class WindowScreenshotTests : IDisposable
         string shot = Path.Combine(_folder, scene + ".png");
         var outcome = GameProcess.Run(
             ["--scene", scene, "--frames", $"{frames}", "--fixed-step", "--screenshot", shot, "--data", Path.Combine(_folder, "data"), "--window", $"{Width}x{Height}"],
-            environment);
+            environment, display.Display);
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot; output: {outcome.Output} {outcome.Errors}");
         var image = Raylib.LoadImage(shot);
@@ -36,7 +36,7 @@ public sealed class WindowScreenshotTests : IDisposable
     private Image ScreenshotWhileDragging(string scene, Vector2 from, Vector2 to, TimeSpan hold)
     {
         string data = Path.Combine(_folder, "data");
-        using (var game = PlayedWindow.Start(["--scene", scene, "--data", data, "--window", $"{Width}x{Height}"], "Awake Called"))
+        using (var game = PlayedWindow.Start(display.Display, ["--scene", scene, "--data", data, "--window", $"{Width}x{Height}"], "Awake Called"))
         {
             game.PressAndDrag(from, to);
             Thread.Sleep(hold);
@@ -185,7 +185,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public void A_bad_flag_exits_with_code_2_and_one_line_naming_it()
     {
-        var outcome = GameProcess.Run(["--window", "big"], needsDisplay: false);
+        var outcome = GameProcess.Run(["--window", "big"]);
         Assert.Equal(2, outcome.ExitCode);
         Assert.Equal("--window needs WIDTHxHEIGHT in pixels from 120 to 16384, such as 540x960, not 'big'.", outcome.Errors.Trim());
     }
@@ -193,14 +193,14 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public void A_headless_run_plays_its_frames_and_exits_0()
     {
-        var outcome = GameProcess.Run(["--headless", "--frames", "30", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
+        var outcome = GameProcess.Run(["--headless", "--frames", "30", "--data", Path.Combine(_folder, "data")]);
         Assert.True(outcome.ExitCode == 0, outcome.Errors);
     }
 
     [Fact]
     public void A_headless_autoplay_prints_one_line_per_level_and_exits_0_when_all_are_completed()
     {
-        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-2", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
+        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-2", "--data", Path.Combine(_folder, "data")]);
 
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Output} {outcome.Errors}");
         var lines = outcome.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
@@ -213,7 +213,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [Fact]
     public void A_headless_autoplay_that_runs_out_of_frames_exits_1()
     {
-        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-1", "--frames", "30", "--data", Path.Combine(_folder, "data")], needsDisplay: false);
+        var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-1", "--frames", "30", "--data", Path.Combine(_folder, "data")]);
         Assert.Equal(1, outcome.ExitCode);
         Assert.DoesNotContain("autoplay:", outcome.Output);
     }

@@ -4,7 +4,7 @@ using Lodestone.Game.Core;
 namespace Lodestone.Game.Tests.Support;
 
 /// <summary>Puts the game's static state back to how a fresh program starts.</summary>
-internal static class GameStatics
+public static class GameStatics
 {
     public static void Reset()
     {

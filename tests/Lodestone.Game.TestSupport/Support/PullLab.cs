@@ -12,7 +12,7 @@ namespace Lodestone.Game.Tests.Support;
 /// controller: cubes float without gravity or drag, so one physics step's velocity change shows the pull.
 /// Each frame is exactly one physics step.
 /// </summary>
-internal sealed class PullLab
+public sealed class PullLab
 {
     public static readonly Vector3 MagnetAt = new(0f, 5f, 0f);
 

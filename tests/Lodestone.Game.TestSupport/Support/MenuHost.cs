@@ -9,7 +9,7 @@ namespace Lodestone.Game.Tests.Support;
 /// The game's scenes on a headless host with a fixed frame of 0.02 s, stand-in level scenes, and
 /// helpers that find and press controls by name the way a player would.
 /// </summary>
-internal sealed class MenuHost
+public sealed class MenuHost
 {
     public const float Dt = 0.02f;
 

@@ -12,7 +12,7 @@ namespace Lodestone.Game.Tests.Support;
 /// fixture arenas as "GrassLand" and "SnowLand". Keeps hold of the level scene built last, so a test can follow
 /// replays and next levels.
 /// </summary>
-internal sealed class LevelFixture
+public sealed class LevelFixture
 {
     public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null)
     {

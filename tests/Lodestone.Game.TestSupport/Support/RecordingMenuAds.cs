@@ -3,7 +3,7 @@ using Lodestone.Game.Menus;
 namespace Lodestone.Game.Tests.Support;
 
 /// <summary>Stands in for the ad manager and counts what the menus ask of it.</summary>
-internal sealed class RecordingMenuAds : IMenuAds
+public sealed class RecordingMenuAds : IMenuAds
 {
     public int RateUsCalls { get; private set; }
     public int PrivacyCalls { get; private set; }

@@ -8,7 +8,7 @@ namespace Lodestone.Game.Tests.Support;
 /// switching cubes and one hurdle of each kind. Levels 4 to <see cref="LevelCount"/> hold no cubes, so they
 /// complete in their first frame (for the unlock rule and the level-end turns).
 /// </summary>
-internal static class FixtureArenas
+public static class FixtureArenas
 {
     public const int LevelCount = 30;
 

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Lodestone.Game.Tests.Levels;
 
 /// <summary>A small valid arena file to break on purpose: 30 levels of one yellow cube each, level 7 a little richer.</summary>
-internal static class LevelFileFixture
+public static class LevelFileFixture
 {
     public static JsonObject Arena()
     {

@@ -7,7 +7,7 @@ using Lodestone.Game.Scenes;
 namespace Lodestone.Game.Tests.Support;
 
 /// <summary>A headless run with the shipped "GrassLand" and "SnowLand" scenes, a store to watch and the recorded services.</summary>
-internal sealed class ShippedArenaRun
+public sealed class ShippedArenaRun
 {
     public ShippedArenaRun(float frameDelta = 1f / 30f, Func<int, ArenaDesign>? levels = null)
     {
