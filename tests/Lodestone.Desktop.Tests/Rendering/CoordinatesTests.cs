@@ -29,14 +29,13 @@ public sealed class CoordinatesTests
     }
 
     [Fact]
-    public void A_world_matrix_places_local_points_where_the_engine_does()
+    public void A_world_matrix_places_local_points_where_the_engine_does() => SceneGeometry.Read(runtime =>
     {
-        var host = new HeadlessHost();
-        var parent = host.Runtime.CreateObject("parent");
+        var parent = runtime.CreateObject("parent");
         parent.transform.position = new Vector3(1, 2, 3);
         parent.transform.rotation = MathUtil.Euler(20, 35, -10);
         parent.transform.localScale = new Vector3(2, 1, 0.5f);
-        var child = host.Runtime.CreateObject("child", parent.transform);
+        var child = runtime.CreateObject("child", parent.transform);
         child.transform.localPosition = new Vector3(0.5f, -1, 2);
         child.transform.localRotation = MathUtil.Euler(0, 90, 0);
 
@@ -47,7 +46,8 @@ public sealed class CoordinatesTests
             var actual = Raymath.Vector3Transform(Coordinates.ToRaylib(local), model);
             Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{local}: expected {expected}, got {actual}");
         }
-    }
+        return true;
+    });
 
     [Fact]
     public void A_rotation_turns_a_direction_the_same_way_in_both_frames()
