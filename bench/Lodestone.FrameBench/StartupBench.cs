@@ -17,9 +17,26 @@ internal static class StartupBench
             return 1;
         }
         // The first start of each reads the files from disk; later ones find them cached, as a player's second start does.
-        TimeGame(game);
+        TimeGame(game, null);
         TimeProcess(minimal, []);
 
+        Pairs("Start to exit after the first drawn frame, a first start (fresh data folder)", runs, () => TimeGame(game, null), minimal);
+        // A returning player's start finds its settings written: the first start's defaults are not saved again.
+        string kept = Directory.CreateTempSubdirectory("lodestone-startup-").FullName;
+        try
+        {
+            TimeGame(game, kept);
+            Pairs("The same, a returning player's start (data folder kept from an earlier start)", runs, () => TimeGame(game, kept), minimal);
+        }
+        finally
+        {
+            Directory.Delete(kept, true);
+        }
+        return 0;
+    }
+
+    private static void Pairs(string title, int runs, Func<double> timeGame, string minimal)
+    {
         var ours = new double[runs];
         var theirs = new double[runs];
         var ratios = new double[runs];
@@ -27,35 +44,34 @@ internal static class StartupBench
         {
             if (i % 2 == 0)
             {
-                ours[i] = TimeGame(game);
+                ours[i] = timeGame();
                 theirs[i] = TimeProcess(minimal, []);
             }
             else
             {
                 theirs[i] = TimeProcess(minimal, []);
-                ours[i] = TimeGame(game);
+                ours[i] = timeGame();
             }
             ratios[i] = ours[i] / theirs[i];
         }
         Array.Sort(ratios);
-        Console.WriteLine($"Start to exit after the first drawn frame, {runs} alternating pairs:");
+        Console.WriteLine($"{title}, {runs} alternating pairs:");
         Console.WriteLine($"  our game:       median {Median(ours):F0} ms (range {ours.Min():F0}-{ours.Max():F0})");
         Console.WriteLine($"  minimal window: median {Median(theirs):F0} ms (range {theirs.Min():F0}-{theirs.Max():F0})");
         Console.WriteLine($"  ratio per pair: median {Median(ratios):F2}, middle half {ratios[runs / 4]:F2}-{ratios[(3 * runs - 1) / 4]:F2}, range {ratios[0]:F2}-{ratios[^1]:F2} (goal at most 1.25)");
-        return 0;
     }
 
-    /// <summary>One game start on a data folder of its own, as a first start on a fresh machine.</summary>
-    private static double TimeGame(string game)
+    /// <summary>One game start on <paramref name="kept"/>, or on a data folder of its own as a first start on a fresh machine.</summary>
+    private static double TimeGame(string game, string? kept)
     {
-        string data = Directory.CreateTempSubdirectory("lodestone-startup-").FullName;
+        string data = kept ?? Directory.CreateTempSubdirectory("lodestone-startup-").FullName;
         try
         {
             return TimeProcess(game, ["--frames", "1", "--data", data]);
         }
         finally
         {
-            Directory.Delete(data, true);
+            if (kept is null) Directory.Delete(data, true);
         }
     }
 
