@@ -34,13 +34,19 @@ public sealed class FocusNavigator
     public bool Steering { get; private set; }
 
     /// <summary>The buttons the focus can reach this frame, in reading order (rows top to bottom, each left to right).</summary>
-    public IReadOnlyList<Button> Reachable(Runtime runtime, Vector2 screenSize, PointerRouter pointer)
+    public IReadOnlyList<Button> Reachable(Runtime runtime, Vector2 screenSize)
     {
         Collect(runtime, screenSize);
         return _candidates.Select(c => c.Button).ToArray();
     }
 
-    public void Update(Runtime runtime, FrameInput record, PointerRouter pointer)
+    /// <summary>As <see cref="Reachable(Runtime, Vector2)"/>; the hit test no longer needs the pointer router.</summary>
+    public IReadOnlyList<Button> Reachable(Runtime runtime, Vector2 screenSize, PointerRouter pointer) => Reachable(runtime, screenSize);
+
+    /// <summary>As <see cref="Update(Runtime, FrameInput)"/>; the hit test no longer needs the pointer router.</summary>
+    public void Update(Runtime runtime, FrameInput record, PointerRouter pointer) => Update(runtime, record);
+
+    public void Update(Runtime runtime, FrameInput record)
     {
         if (record.PointerPressed || record.PointerPosition != _lastPointer) RingVisible = false;
         _lastPointer = record.PointerPosition;

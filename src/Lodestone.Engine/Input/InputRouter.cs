@@ -23,7 +23,7 @@ public sealed class InputRouter
     {
         var record = _runtime.Input.Frame;
         Pointer.Update(_runtime, record);
-        Focus.Update(_runtime, record, Pointer);
+        Focus.Update(_runtime, record);
         // Written only when the devices change, so an axis a script set stays until a device moves.
         var axes = ToAxes(Pointer.ActiveJoystick?.Value, record.KeyAxes, record.StickAxes);
         if (axes != _deviceAxes)

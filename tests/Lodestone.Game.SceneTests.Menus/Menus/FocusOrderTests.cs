@@ -9,7 +9,7 @@ namespace Lodestone.Game.Tests.Menus;
 public sealed class FocusOrderTests
 {
     private static string[] Reachable(HeadlessHost host) =>
-        host.Runtime.InputRouter.Focus.Reachable(host.Runtime, host.ScreenSize, host.Runtime.InputRouter.Pointer).Select(b => b.name).ToArray();
+        host.Runtime.InputRouter.Focus.Reachable(host.Runtime, host.ScreenSize).Select(b => b.name).ToArray();
 
     private static string? Focused(HeadlessHost host) => host.Runtime.InputRouter.Focus.Focused?.name;
 
