@@ -47,6 +47,12 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     /// <summary>
+    /// Runs the file format's writer once on a throwaway value, writing nothing: the JSON writer's first use builds
+    /// tables and compiles code that a host can have done on a worker before the first save.
+    /// </summary>
+    public static void WarmUpWriter() => SettingsFile.Serialize(new Dictionary<string, int>(StringComparer.Ordinal) { ["Warm"] = 1 });
+
+    /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating the folder when needed. Never fails on a bad
     /// file: it logs what it found and what it did, and starts from the backup or, failing that, empty.
     /// Throws only when the folder cannot be created. With <paramref name="instanceLock"/> every save first
