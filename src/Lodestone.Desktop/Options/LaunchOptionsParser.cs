@@ -15,7 +15,8 @@ public static class LaunchOptionsParser
 
     public static string Usage => """
         Usage: Lodestone [flags]
-          --headless                 run without a window (every frame is 1/60 s of game time)
+          --headless                 run without a window (every frame is 1/60 s of game time;
+                                     0.1 s with --autoplay, which then ends with a "pace:" line)
           --frames N                 stop after N frames
           --fixed-step               every window frame is 1/60 s of game time, so runs repeat exactly
           --screenshot FILE          save a PNG of the window after the last frame
