@@ -252,8 +252,11 @@ public sealed class Runtime
         static void MarkPending(GameObject o)
         {
             o.IsDestroyPending = true;
-            foreach (var c in o.Components) c.IsDestroyPending = true;
-            foreach (var child in o.transform.Children) MarkPending(child.gameObject);
+            // Indexed: a foreach over the read-only lists would box an enumerator per object.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++) components[i].IsDestroyPending = true;
+            var children = o.transform.Children;
+            for (int i = 0; i < children.Count; i++) MarkPending(children[i].gameObject);
         }
     }
 
@@ -418,7 +421,7 @@ public sealed class Runtime
     private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
-    private void Guard(Component owner, Action<Component> step)
+    internal void Guard(Component owner, Action<Component> step)
     {
         if (RethrowComponentErrors)
         {
