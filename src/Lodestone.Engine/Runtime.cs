@@ -113,10 +113,12 @@ public sealed class Runtime
 
     // ---- objects ----
 
-    public GameObject CreateObject(string name, Transform? parent = null)
+    public GameObject CreateObject(string name, Transform? parent = null) => CreateObject(name, parent, 0);
+
+    internal GameObject CreateObject(string name, Transform? parent, int componentCapacity)
     {
         AssertMainThread();
-        var obj = new GameObject(this, name);
+        var obj = new GameObject(this, name, componentCapacity);
         _objects.Add(obj);
         Scenes.OnCreated(obj);
         if (_buildDepth > 0)

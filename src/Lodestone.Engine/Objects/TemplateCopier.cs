@@ -67,7 +67,7 @@ internal static class TemplateCopier
     private static GameObject CopyObject(Runtime runtime, GameObject source, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, GameObject)> copies)
     {
-        var obj = runtime.CreateObject(source.name, parent);
+        var obj = runtime.CreateObject(source.name, parent, source.Components.Count);
         obj.tag = source.tag;
         if (!source.activeSelf) obj.SetActive(false);
         var st = source.transform;
@@ -88,6 +88,7 @@ internal static class TemplateCopier
             copies.Add((copy, obj));
         }
         var children = st.Children;
+        obj.transform.ReserveChildren(children.Count);
         for (int i = 0; i < children.Count; i++)
             CopyObject(runtime, children[i].gameObject, obj.transform, map, copies);
         return obj;
