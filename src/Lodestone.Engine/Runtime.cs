@@ -200,9 +200,20 @@ public sealed class Runtime
         return root;
     }
 
-    public GameObject? Find(string name) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.name == name);
+    // Loops rather than predicates: a capturing one is made per call, and every cube looks up three tags as it starts.
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.name == name) return o;
+        return null;
+    }
 
-    public GameObject? FindWithTag(string tag) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag)) return o;
+        return null;
+    }
 
     public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
 
