@@ -19,11 +19,12 @@ internal static class LevelBench
 {
     public const int Arena = 2, Level = 3;
 
-    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime) => Run(options, services, runtime, null);
-
+    /// <param name="threading">The physics threading: the game's own choice, or one way throughout to compare.</param>
     /// <param name="title">What the level is when it is not the shipped one.</param>
-    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, string? title)
+    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, PhysicsThreading threading, string? title = null)
     {
+        var physics = PhysicsWorld.Of(runtime);
+        physics.Threading = threading;
         using var window = WindowHost.Open(options with { Frames = null }, services, runtime, vsync: false);
         if (window is null) return 1;
         Raylib.SetTargetFPS(0);
@@ -31,14 +32,16 @@ internal static class LevelBench
         var autoplay = new AutoplayRun(Arena, Level, Level);
         var renderer = new TimedRenderer(window);
         var input = new TimedInput(window.Input!);
-        long pilotTicks = 0, routedAt = 0, pilotEnd = 0;
+        long pilotTicks = 0, routedAt = 0, pilotEnd = 0, pilotBytesAt = 0, stepBytesAt = 0;
         var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), input, renderer)
         {
             BeforeStep = r =>
             {
+                pilotBytesAt = GC.GetAllocatedBytesForCurrentThread();
                 routedAt = Stopwatch.GetTimestamp();
                 autoplay.BeforeFrame(r);
                 pilotEnd = Stopwatch.GetTimestamp();
+                stepBytesAt = GC.GetAllocatedBytesForCurrentThread();
                 pilotTicks = pilotEnd - routedAt;
             },
         };
@@ -48,6 +51,13 @@ internal static class LevelBench
         var draw = new List<double>();
         var whole = new List<double>();
         var bytes = new List<long>();
+        var pilotBytes = new List<long>();
+        var stepBytes = new List<long>();
+        var walkBytes = new List<long>();
+        var drawBytes = new List<long>();
+        var multiThreaded = new List<bool>();
+        var awake = new List<int>();
+        var jitter = new List<double>();
         var inputs = new List<double>();
         var steps = new List<double>();
         var walks = new List<double>();
@@ -65,11 +75,19 @@ internal static class LevelBench
                 buildEngine = engine.Sum();
                 atLevelStart = Collections();
             }
+            var jitterBefore = physics.JitterStepTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             driver.RunFrame();
             long end = Stopwatch.GetTimestamp();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            pilotBytes.Add(stepBytesAt - pilotBytesAt);
+            stepBytes.Add(renderer.WalkBytesAt - stepBytesAt);
+            walkBytes.Add(renderer.WalkBytes);
+            drawBytes.Add(renderer.DrawBytes);
+            multiThreaded.Add(physics.LastStepMultiThreaded);
+            awake.Add(physics.AwakeBodyCount);
+            jitter.Add((physics.JitterStepTime - jitterBefore).TotalMilliseconds);
             whole.Add(Ms(end - start));
             pilot.Add(Ms(pilotTicks));
             draw.Add(Ms(renderer.DrawTicks));
@@ -89,7 +107,7 @@ internal static class LevelBench
         }
         Console.WriteLine($"  before the level ({levelStart} frames: the game state's first, the build): engine {buildEngine:F1} ms, {buildBytes / 1024.0:F0} KB, collections {Diff(collections, atLevelStart!)}");
         Console.WriteLine($"  the level's first frame (its Start calls, its first physics step): engine {engine[levelStart]:F1} ms, {bytes[levelStart] / 1024.0:F0} KB");
-        Console.WriteLine($"  the level's {whole.Count - levelStart} frames, the first included:");
+        Console.WriteLine($"  the level's {whole.Count - levelStart} frames, the first included ({threading} physics threading, {multiThreaded.Skip(levelStart).Count(m => m)} frames' last step on several threads):");
         Console.WriteLine($"    whole frame:  {Line(whole, levelStart)}");
         Console.WriteLine($"    engine CPU:   {Line(engine, levelStart)}   (input, step, scene walk, batch building)");
         Console.WriteLine($"    pilot:        {Line(pilot, levelStart)}");
@@ -98,16 +116,24 @@ internal static class LevelBench
         Console.WriteLine($"      of it, input (devices read, routed to the UI and axes): {Line(inputs, levelStart + 1)}");
         Console.WriteLine($"      of it, step (physics, game code, timed calls, tweens):  {Line(steps, levelStart + 1)}");
         Console.WriteLine($"      of it, scene walk and batch building:                   {Line(walks, levelStart + 1)}");
+        Console.WriteLine($"      its slowest 1%: {Slowest(engine, jitter, awake, levelStart + 1)}");
         var sortedBytes = bytes.Skip(levelStart).Order().ToArray();
         int zero = sortedBytes.Count(b => b == 0);
         Console.WriteLine($"    managed bytes per frame: median {sortedBytes[sortedBytes.Length / 2]}, mean {sortedBytes.Average():F0}, max {sortedBytes[^1]}; {zero} of {sortedBytes.Length} frames allocate nothing");
+        Console.WriteLine($"      of it, pilot: {Bytes(pilotBytes, levelStart)}");
+        Console.WriteLine($"      of it, step:  {Bytes(stepBytes, levelStart)}");
+        Console.WriteLine($"      of it, scene walk and batch building: {Bytes(walkBytes, levelStart)}");
+        Console.WriteLine($"      of it, drawing (world and UI): {Bytes(drawBytes, levelStart)}");
         Console.WriteLine($"    collections: {Diff(atLevelStart!, atEnd)}");
         if (Environment.GetEnvironmentVariable(FramesVariable) is { Length: > 0 } file)
-            File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]}")));
+            File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]},{(multiThreaded[i] ? 1 : 0)},{awake[i]},{jitter[i]:F3}")));
         return 0;
     }
 
-    /// <summary>Names a file to take every frame's figures (frame, engine, pilot and drawing ms, bytes), for a closer look.</summary>
+    /// <summary>
+    /// Names a file to take every frame's figures (frame, engine, pilot and drawing ms, bytes, whether its last
+    /// physics step ran on several threads, the dynamic bodies awake then, Jitter2's own step ms), for a closer look.
+    /// </summary>
     public const string FramesVariable = "LODESTONE_BENCH_FRAMES";
 
     private static bool IsLevelLoaded(Runtime runtime) =>
@@ -118,6 +144,20 @@ internal static class LevelBench
     private static string Diff(int[] from, int[] to) => $"gen0 {to[0] - from[0]}, gen1 {to[1] - from[1]}, gen2 {to[2] - from[2]}";
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Where the engine's slowest frames stand: how much of them Jitter2's own steps took, and how many bodies were awake.</summary>
+    private static string Slowest(List<double> engine, List<double> jitter, List<int> awake, int from)
+    {
+        var slowest = Enumerable.Range(from, engine.Count - from).OrderByDescending(i => engine[i]).Take(Math.Max(1, (engine.Count - from) / 100)).ToArray();
+        double share = slowest.Sum(i => jitter[i]) / slowest.Sum(i => engine[i]);
+        return $"{slowest.Length} frames, {share:P0} of their engine time in Jitter2's own steps; bodies awake in them {slowest.Min(i => awake[i])} to {slowest.Max(i => awake[i])}";
+    }
+
+    private static string Bytes(List<long> values, int from)
+    {
+        var sorted = values.Skip(from).Order().ToArray();
+        return $"median {sorted[sorted.Length / 2]}, mean {sorted.Average():F0}, max {sorted[^1]}; {sorted.Count(b => b != 0)} frames allocate";
+    }
 
     private static string Line(List<double> values, int from)
     {
@@ -144,18 +184,24 @@ internal static class LevelBench
         public long DrawTicks { get; private set; }
         public long WalkAt { get; private set; }
         public long WalkTicks { get; private set; }
+        public long WalkBytesAt { get; private set; }
+        public long WalkBytes { get; private set; }
+        public long DrawBytes { get; private set; }
 
         public void Render(Runtime runtime, float delta)
         {
+            WalkBytesAt = GC.GetAllocatedBytesForCurrentThread();
             WalkAt = Stopwatch.GetTimestamp();
             window.World.Prepare(runtime);
             long start = Stopwatch.GetTimestamp();
+            WalkBytes = GC.GetAllocatedBytesForCurrentThread() - WalkBytesAt;
             WalkTicks = start - WalkAt;
             Raylib.BeginDrawing();
             window.World.Submit(System.Numerics.Vector3.Zero);
             window.Ui!.Draw(runtime);
             Raylib.EndDrawing();
             DrawTicks = Stopwatch.GetTimestamp() - start;
+            DrawBytes = GC.GetAllocatedBytesForCurrentThread() - WalkBytesAt - WalkBytes;
         }
     }
 }

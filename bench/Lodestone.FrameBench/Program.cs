@@ -14,11 +14,12 @@ namespace Lodestone.FrameBench;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--runs N] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--threads auto|single|multi] [--runs N] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
           --cubes N       the level bench plays a level of N yellow cubes (1 to 600) in place of the shipped one
+          --threads T     the level bench's physics threading: auto (the game's choice, default), single or multi
           --runs N        start-up pairs to time (default 20)
           --game FILE     the game executable to start (default: the game project's own build)
           --minimal FILE  the minimal window executable (default: the one built beside the bench)
@@ -28,6 +29,7 @@ internal static class Program
     {
         var benches = new List<string>();
         int runs = 20, cubes = 0;
+        var threading = PhysicsThreading.Auto;
         string game = GameBuild(), minimal = Beside("Lodestone.MinimalWindow");
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,6 +37,7 @@ internal static class Program
             {
                 case "scene" or "level" or "startup": benches.Add(args[i]); break;
                 case "--cubes" when i + 1 < args.Length && int.TryParse(args[i + 1], out cubes) && cubes is > 0 and <= 600: i++; break;
+                case "--threads" when i + 1 < args.Length && Threading(args[i + 1]) is { } chosen: threading = chosen; i++; break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
                 case "--minimal" when i + 1 < args.Length: minimal = args[++i]; break;
@@ -52,15 +55,23 @@ internal static class Program
             code = bench switch
             {
                 "scene" => InWindow(FrameBench.Run),
-                "level" when cubes > 0 => InWindow((o, s, r) => LevelBench.Run(o, s, r, $"{cubes} cubes"),
+                "level" when cubes > 0 => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading, $"{cubes} cubes"),
                     CrowdedLevel.Arenas(LevelBench.Arena, LevelBench.Level, cubes)),
-                "level" => InWindow(LevelBench.Run),
+                "level" => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading)),
                 _ => StartupBench.Run(runs, game, minimal),
             };
             if (code != 0) return code;
         }
         return code;
     }
+
+    private static PhysicsThreading? Threading(string name) => name switch
+    {
+        "auto" => PhysicsThreading.Auto,
+        "single" => PhysicsThreading.SingleThreaded,
+        "multi" => PhysicsThreading.MultiThreaded,
+        _ => null,
+    };
 
     /// <summary>The game in its own project's output, where the build precompiles every assembly; else the copy beside the bench.</summary>
     private static string GameBuild()

@@ -113,10 +113,12 @@ public sealed class Runtime
 
     // ---- objects ----
 
-    public GameObject CreateObject(string name, Transform? parent = null)
+    public GameObject CreateObject(string name, Transform? parent = null) => CreateObject(name, parent, 0);
+
+    internal GameObject CreateObject(string name, Transform? parent, int componentCapacity)
     {
         AssertMainThread();
-        var obj = new GameObject(this, name);
+        var obj = new GameObject(this, name, componentCapacity);
         _objects.Add(obj);
         Scenes.OnCreated(obj);
         if (_buildDepth > 0)
@@ -198,9 +200,20 @@ public sealed class Runtime
         return root;
     }
 
-    public GameObject? Find(string name) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.name == name);
+    // Loops rather than predicates: a capturing one is made per call, and every cube looks up three tags as it starts.
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.name == name) return o;
+        return null;
+    }
 
-    public GameObject? FindWithTag(string tag) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag)) return o;
+        return null;
+    }
 
     public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
 
@@ -252,8 +265,11 @@ public sealed class Runtime
         static void MarkPending(GameObject o)
         {
             o.IsDestroyPending = true;
-            foreach (var c in o.Components) c.IsDestroyPending = true;
-            foreach (var child in o.transform.Children) MarkPending(child.gameObject);
+            // Indexed: a foreach over the read-only lists would box an enumerator per object.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++) components[i].IsDestroyPending = true;
+            var children = o.transform.Children;
+            for (int i = 0; i < children.Count; i++) MarkPending(children[i].gameObject);
         }
     }
 
@@ -418,7 +434,7 @@ public sealed class Runtime
     private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "The error policy: a component's fault is logged with its name and the frame goes on.")]
-    private void Guard(Component owner, Action<Component> step)
+    internal void Guard(Component owner, Action<Component> step)
     {
         if (RethrowComponentErrors)
         {

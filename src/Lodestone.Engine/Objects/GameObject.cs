@@ -9,11 +9,13 @@ namespace Lodestone.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> _components = [];
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
-    internal GameObject(Runtime runtime, string name)
+    /// <param name="componentCapacity">Room for this many components, the transform included, so a copy's list is made once at its size.</param>
+    internal GameObject(Runtime runtime, string name, int componentCapacity = 0)
     {
+        _components = new List<Component>(componentCapacity);
         Runtime = runtime;
         this.name = name;
         transform = new Transform(this);

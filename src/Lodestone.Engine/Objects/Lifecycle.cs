@@ -57,13 +57,13 @@ internal sealed class Lifecycle
             var info = ComponentTypeInfo.Get(c.GetType());
             if (info.HasUpdate) Updatables.Add(c);
             if (info.HasFixedUpdate) FixedUpdatables.Add(c);
-            _runtime.Guard(c, c.Awake);
+            _runtime.Guard(c, AwakeCall);
             if (c.IsDestroyPending || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            _runtime.Guard(c, c.OnEnable);
+            _runtime.Guard(c, OnEnableCall);
         }
         if (!c.Started && !c.QueuedForStart && c.enabled)
         {
@@ -76,7 +76,7 @@ internal sealed class Lifecycle
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        _runtime.Guard(c, c.OnDisable);
+        _runtime.Guard(c, OnDisableCall);
     }
 
     /// <summary>Calls Start on every waiting component that is active and enabled; the others keep waiting.</summary>
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
                     continue;
                 }
                 c.Started = true;
-                _runtime.Guard(c, c.Start);
+                _runtime.Guard(c, StartCall);
             }
         }
         _startSnapshot.Clear();
@@ -107,13 +107,20 @@ internal sealed class Lifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            _runtime.Guard(c, c.OnDisable);
+            _runtime.Guard(c, OnDisableCall);
         }
-        if (c.Awoken) _runtime.Guard(c, c.OnDestroy);
+        if (c.Awoken) _runtime.Guard(c, OnDestroyCall);
         c.IsDestroyed = true;
         _runtime.TimedCalls.RemoveOwnedBy(c);
         _runtime.Sequences.StopAll(c);
     }
+
+    // Cached so that bringing a component to life or to its end makes no delegate (a burst per collected cube has eleven).
+    private static readonly Action<Component> AwakeCall = static c => c.Awake();
+    private static readonly Action<Component> OnEnableCall = static c => c.OnEnable();
+    private static readonly Action<Component> StartCall = static c => c.Start();
+    private static readonly Action<Component> OnDisableCall = static c => c.OnDisable();
+    private static readonly Action<Component> OnDestroyCall = static c => c.OnDestroy();
 
     public void Compact()
     {

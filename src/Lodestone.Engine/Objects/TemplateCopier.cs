@@ -44,8 +44,10 @@ internal static class TemplateCopier
 
         foreach (var (copy, _) in copies)
         {
-            foreach (var field in ComponentTypeInfo.Get(copy.GetType()).CopyableReferenceFields)
+            var fields = ComponentTypeInfo.Get(copy.GetType()).CopyableReferenceFields;
+            for (int f = 0; f < fields.Count; f++)
             {
+                var field = fields[f];
                 var value = field.GetValue(copy);
                 switch (value)
                 {
@@ -65,7 +67,7 @@ internal static class TemplateCopier
     private static GameObject CopyObject(Runtime runtime, GameObject source, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, GameObject)> copies)
     {
-        var obj = runtime.CreateObject(source.name, parent);
+        var obj = runtime.CreateObject(source.name, parent, source.Components.Count);
         obj.tag = source.tag;
         if (!source.activeSelf) obj.SetActive(false);
         var st = source.transform;
@@ -75,15 +77,20 @@ internal static class TemplateCopier
         map[source] = obj;
         map[st] = obj.transform;
 
-        foreach (var c in source.Components)
+        // Indexed: a foreach over the read-only lists would box an enumerator per object copied.
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             var copy = c.CopyForClone();
             map[c] = copy;
             copies.Add((copy, obj));
         }
-        foreach (var child in st.Children)
-            CopyObject(runtime, child.gameObject, obj.transform, map, copies);
+        var children = st.Children;
+        obj.transform.ReserveChildren(children.Count);
+        for (int i = 0; i < children.Count; i++)
+            CopyObject(runtime, children[i].gameObject, obj.transform, map, copies);
         return obj;
     }
 

@@ -149,6 +149,12 @@ public sealed class Transform : Component
         if (wasActive != gameObject.activeInHierarchy) Runtime.Lifecycle.OnHierarchyActivationChanged(gameObject);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children at once, so a copy's child list is not regrown child by child.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
     public Transform? Find(string childName)

@@ -46,11 +46,21 @@ public sealed class Sequences
         _running.Remove(sequence);
     }
 
+    // Without a predicate: every destroyed component comes here, and a capturing one is made per call.
     internal void StopAll(Component owner)
     {
-        foreach (var s in _running)
-            if (s.Owner == owner) s.IsFinished = true;
-        _running.RemoveAll(s => s.Owner == owner);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.Owner == owner)
+            {
+                s.IsFinished = true;
+                continue;
+            }
+            _running[kept++] = s;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void RunDue()

@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Levels.Files;
 
 namespace Lodestone.Game.Level;
 
@@ -9,8 +10,11 @@ public sealed class CubesLeftLabel : Component
     public LevelsManager? controller;
     public Text? label;
 
-    /// <summary>The texts of the counts levels have, made once: a switching cube changes the count in the middle of play.</summary>
-    private static readonly string[] Texts = [.. Enumerable.Range(0, 64).Select(Text)];
+    /// <summary>The texts of the counts a level file can hold, made once: a switching cube changes the count in the middle of play.</summary>
+    private static readonly string[] FileTexts = Texts(LevelFileLoader.MaxCubesPerLevel + 1);
+
+    /// <summary>A level built by code may hold more; its label makes the texts of all its counts when it first shows one.</summary>
+    private string[] _texts = FileTexts;
 
     private int _shown = -1;
 
@@ -28,8 +32,11 @@ public sealed class CubesLeftLabel : Component
         else if (!state.GameComplete) cubesLeft = level.childCount > 0 ? level.GetChild(0).childCount : 0;
         if (cubesLeft == _shown) return;
         _shown = cubesLeft;
-        label.text = cubesLeft >= 0 && cubesLeft < Texts.Length ? Texts[cubesLeft] : Text(cubesLeft);
+        if (cubesLeft >= _texts.Length) _texts = Texts(Math.Max(cubesLeft + 1, 2 * _texts.Length));
+        label.text = _texts[cubesLeft];
     }
+
+    private static string[] Texts(int count) => [.. Enumerable.Range(0, count).Select(Text)];
 
     private static string Text(int count) => count == 1 ? "1 cube left" : $"{count} cubes left";
 }

@@ -91,6 +91,28 @@ public sealed class TimedCallAndSequenceTests
     }
 
     [Fact]
+    public void A_component_destroyed_after_the_sequences_ran_ends_its_own_and_leaves_the_others_running()
+    {
+        var (host, doomed) = Setup();
+        var kept = host.Runtime.CreateObject("kept").AddComponent<Clocked>();
+        var first = doomed.StartCoroutine(doomed.Story());
+        var other = kept.StartCoroutine(kept.Story());
+        var second = doomed.StartCoroutine(doomed.Story());
+        // A delayed destroy takes effect after the frame's sequences, so the end of the frame has to stop them.
+        host.Runtime.Destroy(doomed.gameObject, 0.05f);
+        host.Step();
+        Assert.True(doomed.IsDestroyed);
+        Assert.True(first.IsFinished);
+        Assert.True(second.IsFinished);
+        Assert.False(other.IsFinished);
+        Assert.Equal(1, host.Runtime.Sequences.Count);
+
+        host.RunFor(1.05f);
+        Assert.Equal(["begin", "after 1 s"], kept.steps);
+        Assert.Equal(["begin", "begin"], doomed.steps);
+    }
+
+    [Fact]
     public void A_call_scheduled_while_timed_calls_run_waits_for_the_next_frame_even_with_no_delay()
     {
         var (host, clocked) = Setup();

@@ -1,5 +1,7 @@
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
+using Lodestone.Game.Levels;
+using Lodestone.Game.Levels.Files;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;
@@ -30,5 +32,28 @@ public sealed class LevelHudTests
         game.Host.Step();
 
         Assert.Equal(["3 cubes left", "2 cubes left", "1 cube left", "0 cubes left"], seen.Append(counter.label.text).Distinct());
+    }
+
+    [Fact]
+    public void The_count_reads_right_past_the_texts_made_for_level_files()
+    {
+        const int Cubes = LevelFileLoader.MaxCubesPerLevel + 80;
+        var crowd = Enumerable.Range(0, Cubes).Select(i => new CubeDesign(-2.8f + i % 20 * 0.3f, 3f + i / 20 * 0.8f, CubeKind.Yellow, 0.25f)).ToArray();
+        var grass = FixtureArenas.Grass with { Levels = [FixtureArenas.YellowOnly with { Cubes = crowd }, .. FixtureArenas.Grass.Levels.Skip(1)] };
+        var game = new LevelFixture(grass: grass);
+        game.Play(1, 1);
+        game.Host.Step();
+        var counter = game.Runtime.FindObjectOfType<CubesLeftLabel>()!;
+        var container = game.Controller.levels[0].transform.GetChild(0);
+
+        var seen = new List<string> { counter.label!.text };
+        foreach (int left in (int[])[LevelFileLoader.MaxCubesPerLevel + 1, LevelFileLoader.MaxCubesPerLevel, 1])
+        {
+            for (int i = 0; i < container.childCount - left; i++) game.Runtime.Destroy(container.GetChild(i).gameObject);
+            game.Host.Step(2);
+            seen.Add(counter.label.text);
+        }
+
+        Assert.Equal([$"{Cubes} cubes left", "121 cubes left", "120 cubes left", "1 cube left"], seen);
     }
 }
