@@ -23,6 +23,8 @@ internal sealed class PilotGrid
     private readonly bool[] _blocked;
     private readonly int[] _cost;
     private readonly int[] _parent;
+    private readonly float[] _goalExtra;
+    private readonly List<int> _goalCells = [];
     private readonly List<int>[] _buckets = [.. Enumerable.Range(0, 15).Select(_ => new List<int>())];
 
     public PilotGrid()
@@ -32,13 +34,27 @@ internal sealed class PilotGrid
         _blocked = new bool[Columns * Rows];
         _cost = new int[Columns * Rows];
         _parent = new int[Columns * Rows];
+        _goalExtra = new float[Columns * Rows];
+        Array.Fill(_goalExtra, float.PositiveInfinity);
     }
 
     public int Columns { get; }
     public int Rows { get; }
     public int Count => Columns * Rows;
 
-    public Vector2 Centre(int cell) => new(Drag.MinX + cell % Columns * Step, Drag.MinZ + cell / Columns * Step);
+    public Vector2 Centre(int cell) => Centre(cell % Columns, cell / Columns);
+
+    /// <summary>The centre of the cell in column <paramref name="i"/> and row <paramref name="j"/>, without the divisions.</summary>
+    public static Vector2 Centre(int i, int j) => new(Drag.MinX + i * Step, Drag.MinZ + j * Step);
+
+    /// <summary>The cell the last search started from, or -1.</summary>
+    public int Start { get; private set; } = -1;
+
+    /// <summary>
+    /// The cheapest goal total the last search met (a cell's cost plus its goal's extra), or infinity: no cell
+    /// costing more than this is part of a cheaper one.
+    /// </summary>
+    public float Bound { get; private set; } = float.PositiveInfinity;
 
     public int CellOf(Vector2 p)
     {
@@ -75,26 +91,55 @@ internal sealed class PilotGrid
         }
     }
 
-    /// <summary>Cheapest paths from <paramref name="from"/> through free cells (a blocked start reaches nothing).</summary>
+    /// <summary>Forgets the goals the next search may stop at.</summary>
+    public void ClearGoals()
+    {
+        foreach (int cell in _goalCells) _goalExtra[cell] = float.PositiveInfinity;
+        _goalCells.Clear();
+    }
+
+    /// <summary>
+    /// A cell from which a goal is in reach, and what a plan adds to the path's cost for going on from there: a
+    /// search need not go on past the cheapest such total.
+    /// </summary>
+    public void AddGoal(int cell, float extra)
+    {
+        if (extra >= _goalExtra[cell]) return;
+        if (float.IsPositiveInfinity(_goalExtra[cell])) _goalCells.Add(cell);
+        _goalExtra[cell] = extra;
+    }
+
+    /// <summary>
+    /// Cheapest paths from <paramref name="from"/> through free cells (a blocked start reaches nothing). With goals,
+    /// it stops once no cell left can cost less than the cheapest goal's total: every cell costing at most that has
+    /// its cost and path, others cost at least as much as they show or are left unreached.
+    /// </summary>
     public void Search(Vector2 from)
     {
         // Step costs are whole tenths of a cell, so a ring of buckets orders the cells without a heap.
         Array.Fill(_cost, int.MaxValue);
         Array.Fill(_parent, -1);
         int start = CellOf(from);
+        Start = start;
+        Bound = float.PositiveInfinity;
         if (_blocked[start]) return;
         foreach (var bucket in _buckets) bucket.Clear();
         _cost[start] = 0;
         _buckets[0].Add(start);
         int queued = 1;
+        float bound = float.PositiveInfinity;
         for (int cost = 0; queued > 0; cost++)
         {
+            // Costs as CostOf gives them, so the stop agrees with a caller's comparisons to the last bit.
+            if (cost * CostUnit > bound) break;
             var bucket = _buckets[cost % _buckets.Length];
             for (int n = 0; n < bucket.Count; n++)
             {
                 int cell = bucket[n];
                 queued--;
                 if (_cost[cell] != cost) continue;
+                float extra = _goalExtra[cell];
+                if (extra < float.PositiveInfinity) bound = MathF.Min(bound, cost * CostUnit + extra);
                 int i = cell % Columns, j = cell / Columns;
                 foreach (var (dx, dz, step) in Moves)
                 {
@@ -112,6 +157,7 @@ internal sealed class PilotGrid
             }
             bucket.Clear();
         }
+        Bound = bound;
     }
 
     /// <summary>Fills <paramref name="path"/> with the cells from the search's start to <paramref name="cell"/>, start first.</summary>
