@@ -82,14 +82,24 @@ internal sealed class PilotGrid
             float r2 = radius * radius;
             for (int j = j0; j <= j1; j++)
             {
-                for (int i = i0; i <= i1; i++)
-                {
-                    int cell = j * Columns + i;
-                    if (!_blocked[cell] && Vector2.DistanceSquared(Centre(cell), centre) < r2) _blocked[cell] = true;
-                }
+                // A row's cells inside the circle are one run (distance falls, then rises, along it): find its ends
+                // from a guess and fill it, testing each end cell exactly as a cell-by-cell walk would.
+                int row = j * Columns;
+                float dz = Drag.MinZ + j * Step - centre.Y;
+                float half = MathF.Sqrt(MathF.Max(0f, r2 - dz * dz));
+                int first = Math.Clamp((int)MathF.Round((centre.X - half - Drag.MinX) / Step), i0, i1);
+                while (first > i0 && Inside(first - 1, j, centre, r2)) first--;
+                while (first <= i1 && !Inside(first, j, centre, r2)) first++;
+                if (first > i1) continue;
+                int last = Math.Clamp((int)MathF.Round((centre.X + half - Drag.MinX) / Step), first, i1);
+                while (last < i1 && Inside(last + 1, j, centre, r2)) last++;
+                while (!Inside(last, j, centre, r2)) last--;
+                _blocked.AsSpan(row + first, last - first + 1).Fill(true);
             }
         }
     }
+
+    private static bool Inside(int i, int j, Vector2 centre, float r2) => Vector2.DistanceSquared(Centre(i, j), centre) < r2;
 
     /// <summary>Forgets the goals the next search may stop at.</summary>
     public void ClearGoals()

@@ -6,6 +6,30 @@ namespace Lodestone.Game.Tests.Autopilot;
 
 public sealed class PilotGridTests
 {
+    public static TheoryData<float, float, float> Circles => new()
+    {
+        { 0f, 6f, 1.5f },
+        { 0.05f, 6.05f, 0.05f },
+        { 0.03f, 6.02f, 0.01f },
+        { -2.6f, 0.9f, 0.8f },
+        { 2.65f, 11.55f, 1.23f },
+        { -3.5f, 6f, 1f },
+        { 0f, 6f, 9f },
+        { 1.234f, 4.567f, 0.999f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Circles))]
+    public void Blocking_marks_exactly_the_cells_whose_centres_lie_inside_a_danger(float x, float z, float radius)
+    {
+        var grid = new PilotGrid();
+        var centre = new Vector2(x, z);
+        grid.Block([(centre, radius)]);
+
+        for (int cell = 0; cell < grid.Count; cell++)
+            Assert.True(grid.IsBlocked(cell) == Vector2.DistanceSquared(grid.Centre(cell), centre) < radius * radius, $"cell {cell}");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
