@@ -11,12 +11,8 @@ internal sealed class PilotGrid
 {
     public const float Step = 0.1f;
 
-    /// <summary>The eight moves to a neighbour and their costs in tenths of a cell.</summary>
-    private static readonly (int Dx, int Dz, int Cost)[] Moves =
-    [
-        (1, 0, 10), (-1, 0, 10), (0, 1, 10), (0, -1, 10),
-        (1, 1, 14), (1, -1, 14), (-1, 1, 14), (-1, -1, 14),
-    ];
+    /// <summary>One bucket for each cost from the cheapest still queued to 1.4 cells more (steps cost 10 and 14 tenths).</summary>
+    private const int BucketCount = 15;
 
     private const float CostUnit = Step / 10f;
 
@@ -25,7 +21,8 @@ internal sealed class PilotGrid
     private readonly int[] _parent;
     private readonly float[] _goalExtra;
     private readonly List<int> _goalCells = [];
-    private readonly List<int>[] _buckets = [.. Enumerable.Range(0, 15).Select(_ => new List<int>())];
+    private readonly int[][] _bucketCells;
+    private readonly int[] _bucketCounts = new int[BucketCount];
 
     public PilotGrid()
     {
@@ -35,6 +32,7 @@ internal sealed class PilotGrid
         _cost = new int[Columns * Rows];
         _parent = new int[Columns * Rows];
         _goalExtra = new float[Columns * Rows];
+        _bucketCells = [.. Enumerable.Range(0, BucketCount).Select(_ => new int[256])];
         Array.Fill(_goalExtra, float.PositiveInfinity);
     }
 
@@ -133,41 +131,61 @@ internal sealed class PilotGrid
         Start = start;
         Bound = float.PositiveInfinity;
         if (_blocked[start]) return;
-        foreach (var bucket in _buckets) bucket.Clear();
+        Array.Clear(_bucketCounts);
         _cost[start] = 0;
-        _buckets[0].Add(start);
+        Push(0, start);
         int queued = 1;
         float bound = float.PositiveInfinity;
-        for (int cost = 0; queued > 0; cost++)
+        var cost = _cost;
+        int columns = Columns, rows = Rows;
+        for (int now = 0; queued > 0; now++)
         {
             // Costs as CostOf gives them, so the stop agrees with a caller's comparisons to the last bit.
-            if (cost * CostUnit > bound) break;
-            var bucket = _buckets[cost % _buckets.Length];
-            for (int n = 0; n < bucket.Count; n++)
+            if (now * CostUnit > bound) break;
+            int ring = now % BucketCount;
+            var bucket = _bucketCells[ring];
+            int count = _bucketCounts[ring];
+            queued -= count;
+            for (int n = 0; n < count; n++)
             {
                 int cell = bucket[n];
-                queued--;
-                if (_cost[cell] != cost) continue;
+                if (cost[cell] != now) continue;
                 float extra = _goalExtra[cell];
-                if (extra < float.PositiveInfinity) bound = MathF.Min(bound, cost * CostUnit + extra);
-                int i = cell % Columns, j = cell / Columns;
-                foreach (var (dx, dz, step) in Moves)
-                {
-                    int a = i + dx, b = j + dz;
-                    if (a < 0 || b < 0 || a >= Columns || b >= Rows) continue;
-                    int next = b * Columns + a;
-                    if (_blocked[next]) continue;
-                    int c = cost + step;
-                    if (c >= _cost[next]) continue;
-                    _cost[next] = c;
-                    _parent[next] = cell;
-                    _buckets[c % _buckets.Length].Add(next);
-                    queued++;
-                }
+                if (extra < float.PositiveInfinity) bound = MathF.Min(bound, now * CostUnit + extra);
+                int j = cell / columns, i = cell - j * columns;
+                bool left = i > 0, right = i < columns - 1, down = j > 0, up = j < rows - 1;
+                // The moves in a fixed order, as ties between equal costs go to the first.
+                if (right) queued += Relax(cell, cell + 1, now + 10);
+                if (left) queued += Relax(cell, cell - 1, now + 10);
+                if (up) queued += Relax(cell, cell + columns, now + 10);
+                if (down) queued += Relax(cell, cell - columns, now + 10);
+                if (right && up) queued += Relax(cell, cell + columns + 1, now + 14);
+                if (right && down) queued += Relax(cell, cell - columns + 1, now + 14);
+                if (left && up) queued += Relax(cell, cell + columns - 1, now + 14);
+                if (left && down) queued += Relax(cell, cell - columns - 1, now + 14);
             }
-            bucket.Clear();
+            _bucketCounts[ring] = 0;
         }
         Bound = bound;
+    }
+
+    private int Relax(int from, int next, int c)
+    {
+        if (_blocked[next] || c >= _cost[next]) return 0;
+        _cost[next] = c;
+        _parent[next] = from;
+        Push(c, next);
+        return 1;
+    }
+
+    private void Push(int c, int cell)
+    {
+        int ring = c % BucketCount;
+        int count = _bucketCounts[ring];
+        // A bucket holds a search's front, a few hundred cells; it grows once and is kept, so searches allocate nothing.
+        if (count == _bucketCells[ring].Length) Array.Resize(ref _bucketCells[ring], count * 2);
+        _bucketCells[ring][count] = cell;
+        _bucketCounts[ring] = count + 1;
     }
 
     /// <summary>Fills <paramref name="path"/> with the cells from the search's start to <paramref name="cell"/>, start first.</summary>
