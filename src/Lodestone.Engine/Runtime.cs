@@ -198,11 +198,13 @@ public sealed class Runtime
         return root;
     }
 
-    public GameObject? Find(string name) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.name == name);
+    // The name or tag first: it rules out nearly every object at once, before the walk up the parents that
+    // activeInHierarchy takes for each object of a scene holding thirty inactive levels.
+    public GameObject? Find(string name) => _objects.Find(o => o.name == name && !o.IsDestroyed && o.activeInHierarchy);
 
-    public GameObject? FindWithTag(string tag) => _objects.Find(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+    public GameObject? FindWithTag(string tag) => _objects.Find(o => o.CompareTag(tag) && !o.IsDestroyed && o.activeInHierarchy);
 
-    public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+    public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => o.CompareTag(tag) && !o.IsDestroyed && o.activeInHierarchy);
 
     public T? FindObjectOfType<T>() where T : class
     {
