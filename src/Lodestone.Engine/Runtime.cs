@@ -37,6 +37,7 @@ public sealed class Runtime
     private long _creationCounter;
     private long _transformStamp;
     private int _buildDepth;
+    private bool _objectListRemovalDeferred;
 
     public Runtime(RuntimeServices services)
     {
@@ -291,7 +292,27 @@ public sealed class Runtime
         if (obj.transform.parent is not null) obj.transform.DetachFromParentNow();
         else Scenes.OnDestroyed(obj);
         obj.IsDestroyed = true;
-        _objects.Remove(obj);
+        if (!_objectListRemovalDeferred) _objects.Remove(obj);
+    }
+
+    /// <summary>
+    /// Destroys each object (with its children) at once, as <see cref="DestroyImmediate(GameObject)"/> does one, but
+    /// takes them all out of the object list in one pass at the end rather than with a search of the list for each:
+    /// a scene load destroys thousands. Until then the list still holds them, marked destroyed, which every search skips.
+    /// </summary>
+    internal void DestroyImmediate(Func<GameObject, bool> leaves, GameObject[] candidates)
+    {
+        _objectListRemovalDeferred = true;
+        try
+        {
+            foreach (var obj in candidates)
+                if (leaves(obj)) DestroyImmediate(obj);
+        }
+        finally
+        {
+            _objectListRemovalDeferred = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     // ---- the frame ----
