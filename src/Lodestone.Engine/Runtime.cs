@@ -37,7 +37,7 @@ public sealed class Runtime
     private long _creationCounter;
     private long _transformStamp;
     private int _buildDepth;
-    private bool _objectListRemovalDeferred;
+    private int _objectListRemovalDeferred;
 
     public Runtime(RuntimeServices services)
     {
@@ -292,7 +292,7 @@ public sealed class Runtime
         if (obj.transform.parent is not null) obj.transform.DetachFromParentNow();
         else Scenes.OnDestroyed(obj);
         obj.IsDestroyed = true;
-        if (!_objectListRemovalDeferred) _objects.Remove(obj);
+        if (_objectListRemovalDeferred == 0) _objects.Remove(obj);
     }
 
     /// <summary>
@@ -302,7 +302,7 @@ public sealed class Runtime
     /// </summary>
     internal void DestroyImmediate(Func<GameObject, bool> leaves, GameObject[] candidates)
     {
-        _objectListRemovalDeferred = true;
+        _objectListRemovalDeferred++;
         try
         {
             foreach (var obj in candidates)
@@ -310,9 +310,13 @@ public sealed class Runtime
         }
         finally
         {
-            _objectListRemovalDeferred = false;
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            EndDeferredRemoval();
         }
+    }
+
+    private void EndDeferredRemoval()
+    {
+        if (--_objectListRemovalDeferred == 0) _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     // ---- the frame ----
@@ -403,6 +407,25 @@ public sealed class Runtime
 
     private void EndOfFrame()
     {
+        if (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            // A burst leaves with its pieces, a cube with its parts: one pass over the object list for all of them.
+            _objectListRemovalDeferred++;
+            try
+            {
+                DestroyPending();
+            }
+            finally
+            {
+                EndDeferredRemoval();
+            }
+        }
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Lifecycle.Compact();
+    }
+
+    private void DestroyPending()
+    {
         while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
         {
             var components = Snapshot(_pendingDestroyComponents, out int componentCount);
@@ -432,8 +455,6 @@ public sealed class Runtime
                 ArrayPool<GameObject>.Shared.Return(objects, clearArray: true);
             }
         }
-        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-        Lifecycle.Compact();
     }
 
     // Cached so the per-frame loops do not make a delegate per component per frame.
