@@ -37,6 +37,7 @@ public sealed class Runtime
     private long _creationCounter;
     private long _transformStamp;
     private int _buildDepth;
+    private int _objectListRemovalDeferred;
 
     public Runtime(RuntimeServices services)
     {
@@ -200,22 +201,24 @@ public sealed class Runtime
         return root;
     }
 
-    // Loops rather than predicates: a capturing one is made per call, and every cube looks up three tags as it starts.
+    // Loops rather than predicates: a capturing one is made per call, and every cube looks up three tags as it
+    // starts. The name or tag first: it rules out nearly every object at once, before the walk up the parents
+    // that activeInHierarchy takes for each object of a scene holding thirty inactive levels.
     public GameObject? Find(string name)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.activeInHierarchy && o.name == name) return o;
+            if (o.name == name && !o.IsDestroyed && o.activeInHierarchy) return o;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
         foreach (var o in _objects)
-            if (!o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag)) return o;
+            if (o.CompareTag(tag) && !o.IsDestroyed && o.activeInHierarchy) return o;
         return null;
     }
 
-    public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => !o.IsDestroyed && o.activeInHierarchy && o.CompareTag(tag));
+    public List<GameObject> FindAllWithTag(string tag) => _objects.FindAll(o => o.CompareTag(tag) && !o.IsDestroyed && o.activeInHierarchy);
 
     public T? FindObjectOfType<T>() where T : class
     {
@@ -305,7 +308,31 @@ public sealed class Runtime
         if (obj.transform.parent is not null) obj.transform.DetachFromParentNow();
         else Scenes.OnDestroyed(obj);
         obj.IsDestroyed = true;
-        _objects.Remove(obj);
+        if (_objectListRemovalDeferred == 0) _objects.Remove(obj);
+    }
+
+    /// <summary>
+    /// Destroys each object (with its children) at once, as <see cref="DestroyImmediate(GameObject)"/> does one, but
+    /// takes them all out of the object list in one pass at the end rather than with a search of the list for each:
+    /// a scene load destroys thousands. Until then the list still holds them, marked destroyed, which every search skips.
+    /// </summary>
+    internal void DestroyImmediate(Func<GameObject, bool> leaves, GameObject[] candidates)
+    {
+        _objectListRemovalDeferred++;
+        try
+        {
+            foreach (var obj in candidates)
+                if (leaves(obj)) DestroyImmediate(obj);
+        }
+        finally
+        {
+            EndDeferredRemoval();
+        }
+    }
+
+    private void EndDeferredRemoval()
+    {
+        if (--_objectListRemovalDeferred == 0) _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     // ---- the frame ----
@@ -396,6 +423,25 @@ public sealed class Runtime
 
     private void EndOfFrame()
     {
+        if (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            // A burst leaves with its pieces, a cube with its parts: one pass over the object list for all of them.
+            _objectListRemovalDeferred++;
+            try
+            {
+                DestroyPending();
+            }
+            finally
+            {
+                EndDeferredRemoval();
+            }
+        }
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Lifecycle.Compact();
+    }
+
+    private void DestroyPending()
+    {
         while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
         {
             var components = Snapshot(_pendingDestroyComponents, out int componentCount);
@@ -425,8 +471,6 @@ public sealed class Runtime
                 ArrayPool<GameObject>.Shared.Return(objects, clearArray: true);
             }
         }
-        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-        Lifecycle.Compact();
     }
 
     // Cached so the per-frame loops do not make a delegate per component per frame.

@@ -89,8 +89,7 @@ public sealed class SceneManager
     // Apart from ProcessPendingLoad, whose closure would otherwise be allocated every frame, load or not.
     private void Load(int index)
     {
-        foreach (var root in _roots.ToArray())
-            if (!root.SurvivesSceneChanges) _runtime.DestroyImmediate(root);
+        _runtime.DestroyImmediate(static root => !root.SurvivesSceneChanges, _roots.ToArray());
         ActiveScene = new Scene(_registered[index].Name, index);
         BuildScene(index);
     }

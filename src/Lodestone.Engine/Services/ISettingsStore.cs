@@ -11,6 +11,12 @@ public interface ISettingsStore
     /// <summary>Stores the value; a durable store has it on disk when this returns.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>Stores several values; a durable store writes them in one save, so they reach the disk together.</summary>
+    void SetInts(ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values) SetInt(key, value);
+    }
+
     void DeleteKey(string key);
 
     IReadOnlyDictionary<string, int> Snapshot();

@@ -74,6 +74,12 @@ public sealed class Pilot
     /// <summary>What the pilot is doing, in a few words (for a demo overlay and for failures in tests).</summary>
     public string Intent { get; private set; } = "waiting";
 
+    /// <summary>
+    /// False makes every search cover the whole board instead of stopping once the best yellow cube is settled;
+    /// the plans must come out the same either way.
+    /// </summary>
+    internal bool SearchStopsAtGoals { get; init; } = true;
+
     /// <summary>How many times the pilot has planned its way (the search is its dearest part).</summary>
     public long Plans { get; private set; }
 
@@ -177,6 +183,7 @@ public sealed class Pilot
         _plan = Plan.None;
         _path.Clear();
         var magnet = _view.Magnet;
+        MarkGoals();
         if (_grid.IsBlocked(magnet))
         {
             // The cell's centre may lie in a danger ring while the magnet itself does not: then plan from the nearest free cell.
@@ -297,32 +304,60 @@ public sealed class Pilot
         return true;
     }
 
+    /// <summary>The cells <see cref="BestYellow"/> weighs, with what it adds to their cost, so the search stops at the best of them.</summary>
+    private void MarkGoals()
+    {
+        _grid.ClearGoals();
+        if (!SearchStopsAtGoals) return;
+        foreach (var cube in _view.Cubes)
+        {
+            if (cube.State != CubeState.Yellow) continue;
+            float grab = _view.Reach + cube.Size / 2f - 0.1f;
+            // The cube's own row and column are enough for a bound near the best; each is exactly as BestYellow scores it.
+            var (i0, i1, j0, j1) = BoxAround(cube.Position, grab);
+            int centre = _grid.CellOf(cube.Position);
+            int ci = centre % _grid.Columns, cj = centre / _grid.Columns;
+            for (int i = i0; i <= i1; i++) MarkGoal(i, cj, cube.Position, grab);
+            for (int j = j0; j <= j1; j++) MarkGoal(ci, j, cube.Position, grab);
+        }
+    }
+
+    private void MarkGoal(int i, int j, Vector2 cube, float grab)
+    {
+        float d = Vector2.Distance(PilotGrid.Centre(i, j), cube);
+        if (d <= grab) _grid.AddGoal(j * _grid.Columns + i, 1.5f * d);
+    }
+
     /// <summary>The reachable cell from which the cheapest plain yellow cube is in reach; closer to the cube is better.</summary>
     private int? BestYellow()
     {
         int? best = null;
         float bestScore = float.PositiveInfinity;
+        // No cell costing more than the search's bound can win, nor any cube too far from its start for such a
+        // cell (a path costs at least 0.98 of the straight line).
+        float bound = _grid.Bound;
+        var start = _grid.Centre(_grid.Start);
         foreach (var cube in _view.Cubes)
         {
             if (cube.State != CubeState.Yellow) continue;
             float grab = _view.Reach + cube.Size / 2f - 0.1f;
+            if (0.98f * (Vector2.Distance(start, cube.Position) - grab) - 0.01f > bound) continue;
             // The cells of the grab's ring, walked in place, each distance worked out once and only for a cell that could win.
             var (i0, i1, j0, j1) = BoxAround(cube.Position, grab);
             for (int j = j0; j <= j1; j++)
             {
                 for (int i = i0; i <= i1; i++)
                 {
-                    int cell = j * _grid.Columns + i;
-                    float cost = _grid.CostOf(cell);
+                    float cost = _grid.CostOf(j * _grid.Columns + i);
                     // The score is the cost and more, so a cell that costs the best score already cannot beat it.
-                    if (float.IsPositiveInfinity(cost) || cost >= bestScore) continue;
-                    float d = Vector2.Distance(_grid.Centre(cell), cube.Position);
+                    if (cost > bound || cost >= bestScore) continue;
+                    float d = Vector2.Distance(PilotGrid.Centre(i, j), cube.Position);
                     if (d > grab) continue;
                     float score = cost + 1.5f * d;
                     if (score < bestScore)
                     {
                         bestScore = score;
-                        best = cell;
+                        best = j * _grid.Columns + i;
                     }
                 }
             }

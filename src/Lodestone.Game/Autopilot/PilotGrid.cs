@@ -11,19 +11,18 @@ internal sealed class PilotGrid
 {
     public const float Step = 0.1f;
 
-    /// <summary>The eight moves to a neighbour and their costs in tenths of a cell.</summary>
-    private static readonly (int Dx, int Dz, int Cost)[] Moves =
-    [
-        (1, 0, 10), (-1, 0, 10), (0, 1, 10), (0, -1, 10),
-        (1, 1, 14), (1, -1, 14), (-1, 1, 14), (-1, -1, 14),
-    ];
+    /// <summary>One bucket for each cost from the cheapest still queued to 1.4 cells more (steps cost 10 and 14 tenths).</summary>
+    private const int BucketCount = 15;
 
     private const float CostUnit = Step / 10f;
 
     private readonly bool[] _blocked;
     private readonly int[] _cost;
     private readonly int[] _parent;
-    private readonly List<int>[] _buckets = [.. Enumerable.Range(0, 15).Select(_ => new List<int>())];
+    private readonly float[] _goalExtra;
+    private readonly List<int> _goalCells = [];
+    private readonly int[][] _bucketCells;
+    private readonly int[] _bucketCounts = new int[BucketCount];
 
     public PilotGrid()
     {
@@ -32,13 +31,28 @@ internal sealed class PilotGrid
         _blocked = new bool[Columns * Rows];
         _cost = new int[Columns * Rows];
         _parent = new int[Columns * Rows];
+        _goalExtra = new float[Columns * Rows];
+        _bucketCells = [.. Enumerable.Range(0, BucketCount).Select(_ => new int[256])];
+        Array.Fill(_goalExtra, float.PositiveInfinity);
     }
 
     public int Columns { get; }
     public int Rows { get; }
     public int Count => Columns * Rows;
 
-    public Vector2 Centre(int cell) => new(Drag.MinX + cell % Columns * Step, Drag.MinZ + cell / Columns * Step);
+    public Vector2 Centre(int cell) => Centre(cell % Columns, cell / Columns);
+
+    /// <summary>The centre of the cell in column <paramref name="i"/> and row <paramref name="j"/>, without the divisions.</summary>
+    public static Vector2 Centre(int i, int j) => new(Drag.MinX + i * Step, Drag.MinZ + j * Step);
+
+    /// <summary>The cell the last search started from, or -1.</summary>
+    public int Start { get; private set; } = -1;
+
+    /// <summary>
+    /// The cheapest goal total the last search met (a cell's cost plus its goal's extra), or infinity: no cell
+    /// costing more than this is part of a cheaper one.
+    /// </summary>
+    public float Bound { get; private set; } = float.PositiveInfinity;
 
     public int CellOf(Vector2 p)
     {
@@ -66,52 +80,112 @@ internal sealed class PilotGrid
             float r2 = radius * radius;
             for (int j = j0; j <= j1; j++)
             {
-                for (int i = i0; i <= i1; i++)
-                {
-                    int cell = j * Columns + i;
-                    if (!_blocked[cell] && Vector2.DistanceSquared(Centre(cell), centre) < r2) _blocked[cell] = true;
-                }
+                // A row's cells inside the circle are one run (distance falls, then rises, along it): find its ends
+                // from a guess and fill it, testing each end cell exactly as a cell-by-cell walk would.
+                int row = j * Columns;
+                float dz = Drag.MinZ + j * Step - centre.Y;
+                float half = MathF.Sqrt(MathF.Max(0f, r2 - dz * dz));
+                int first = Math.Clamp((int)MathF.Round((centre.X - half - Drag.MinX) / Step), i0, i1);
+                while (first > i0 && Inside(first - 1, j, centre, r2)) first--;
+                while (first <= i1 && !Inside(first, j, centre, r2)) first++;
+                if (first > i1) continue;
+                int last = Math.Clamp((int)MathF.Round((centre.X + half - Drag.MinX) / Step), first, i1);
+                while (last < i1 && Inside(last + 1, j, centre, r2)) last++;
+                while (!Inside(last, j, centre, r2)) last--;
+                _blocked.AsSpan(row + first, last - first + 1).Fill(true);
             }
         }
     }
 
-    /// <summary>Cheapest paths from <paramref name="from"/> through free cells (a blocked start reaches nothing).</summary>
+    private static bool Inside(int i, int j, Vector2 centre, float r2) => Vector2.DistanceSquared(Centre(i, j), centre) < r2;
+
+    /// <summary>Forgets the goals the next search may stop at.</summary>
+    public void ClearGoals()
+    {
+        foreach (int cell in _goalCells) _goalExtra[cell] = float.PositiveInfinity;
+        _goalCells.Clear();
+    }
+
+    /// <summary>
+    /// A cell from which a goal is in reach, and what a plan adds to the path's cost for going on from there: a
+    /// search need not go on past the cheapest such total.
+    /// </summary>
+    public void AddGoal(int cell, float extra)
+    {
+        if (extra >= _goalExtra[cell]) return;
+        if (float.IsPositiveInfinity(_goalExtra[cell])) _goalCells.Add(cell);
+        _goalExtra[cell] = extra;
+    }
+
+    /// <summary>
+    /// Cheapest paths from <paramref name="from"/> through free cells (a blocked start reaches nothing). With goals,
+    /// it stops once no cell left can cost less than the cheapest goal's total: every cell costing at most that has
+    /// its cost and path, others cost at least as much as they show or are left unreached.
+    /// </summary>
     public void Search(Vector2 from)
     {
         // Step costs are whole tenths of a cell, so a ring of buckets orders the cells without a heap.
         Array.Fill(_cost, int.MaxValue);
         Array.Fill(_parent, -1);
         int start = CellOf(from);
+        Start = start;
+        Bound = float.PositiveInfinity;
         if (_blocked[start]) return;
-        foreach (var bucket in _buckets) bucket.Clear();
+        Array.Clear(_bucketCounts);
         _cost[start] = 0;
-        _buckets[0].Add(start);
+        Push(0, start);
         int queued = 1;
-        for (int cost = 0; queued > 0; cost++)
+        float bound = float.PositiveInfinity;
+        var cost = _cost;
+        int columns = Columns, rows = Rows;
+        for (int now = 0; queued > 0; now++)
         {
-            var bucket = _buckets[cost % _buckets.Length];
-            for (int n = 0; n < bucket.Count; n++)
+            // Costs as CostOf gives them, so the stop agrees with a caller's comparisons to the last bit.
+            if (now * CostUnit > bound) break;
+            int ring = now % BucketCount;
+            var bucket = _bucketCells[ring];
+            int count = _bucketCounts[ring];
+            queued -= count;
+            for (int n = 0; n < count; n++)
             {
                 int cell = bucket[n];
-                queued--;
-                if (_cost[cell] != cost) continue;
-                int i = cell % Columns, j = cell / Columns;
-                foreach (var (dx, dz, step) in Moves)
-                {
-                    int a = i + dx, b = j + dz;
-                    if (a < 0 || b < 0 || a >= Columns || b >= Rows) continue;
-                    int next = b * Columns + a;
-                    if (_blocked[next]) continue;
-                    int c = cost + step;
-                    if (c >= _cost[next]) continue;
-                    _cost[next] = c;
-                    _parent[next] = cell;
-                    _buckets[c % _buckets.Length].Add(next);
-                    queued++;
-                }
+                if (cost[cell] != now) continue;
+                float extra = _goalExtra[cell];
+                if (extra < float.PositiveInfinity) bound = MathF.Min(bound, now * CostUnit + extra);
+                int j = cell / columns, i = cell - j * columns;
+                bool left = i > 0, right = i < columns - 1, down = j > 0, up = j < rows - 1;
+                // The moves in a fixed order, as ties between equal costs go to the first.
+                if (right) queued += Relax(cell, cell + 1, now + 10);
+                if (left) queued += Relax(cell, cell - 1, now + 10);
+                if (up) queued += Relax(cell, cell + columns, now + 10);
+                if (down) queued += Relax(cell, cell - columns, now + 10);
+                if (right && up) queued += Relax(cell, cell + columns + 1, now + 14);
+                if (right && down) queued += Relax(cell, cell - columns + 1, now + 14);
+                if (left && up) queued += Relax(cell, cell + columns - 1, now + 14);
+                if (left && down) queued += Relax(cell, cell - columns - 1, now + 14);
             }
-            bucket.Clear();
+            _bucketCounts[ring] = 0;
         }
+        Bound = bound;
+    }
+
+    private int Relax(int from, int next, int c)
+    {
+        if (_blocked[next] || c >= _cost[next]) return 0;
+        _cost[next] = c;
+        _parent[next] = from;
+        Push(c, next);
+        return 1;
+    }
+
+    private void Push(int c, int cell)
+    {
+        int ring = c % BucketCount;
+        int count = _bucketCounts[ring];
+        // A bucket holds a search's front, a few hundred cells; it grows once and is kept, so searches allocate nothing.
+        if (count == _bucketCells[ring].Length) Array.Resize(ref _bucketCells[ring], count * 2);
+        _bucketCells[ring][count] = cell;
+        _bucketCounts[ring] = count + 1;
     }
 
     /// <summary>Fills <paramref name="path"/> with the cells from the search's start to <paramref name="cell"/>, start first.</summary>

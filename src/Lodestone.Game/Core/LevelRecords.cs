@@ -44,8 +44,11 @@ public static class LevelRecords
         int ms = Math.Max(1, (int)Math.Round(seconds * 1000.0));
         int best = store.GetInt(BestTimeKey(arena, level));
         bool newBest = best <= 0 || ms < best;
-        if (newBest) store.SetInt(BestTimeKey(arena, level), ms);
-        if (stars > Stars(store, arena, level)) store.SetInt(StarsKey(arena, level), Math.Clamp(stars, 1, 3));
+        bool moreStars = stars > Stars(store, arena, level);
+        // A first clear sets both: one save, so the time and its stars reach the disk together.
+        if (newBest && moreStars) store.SetInts([(BestTimeKey(arena, level), ms), (StarsKey(arena, level), Math.Clamp(stars, 1, 3))]);
+        else if (newBest) store.SetInt(BestTimeKey(arena, level), ms);
+        else if (moreStars) store.SetInt(StarsKey(arena, level), Math.Clamp(stars, 1, 3));
         return newBest;
     }
 

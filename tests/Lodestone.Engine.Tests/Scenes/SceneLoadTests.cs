@@ -47,6 +47,42 @@ public sealed class SceneLoadTests
         Assert.Single(runtime.Objects, o => o.name == "menu thing");
     }
 
+    private sealed class Witness : Component
+    {
+        public readonly List<string> seen = [];
+
+        protected internal override void OnDestroy()
+        {
+            var runtime = gameObject.Runtime;
+            seen.Add($"{runtime.Find("leaving child")?.name ?? "none"} {runtime.FindWithTag("Leaving")?.name ?? "none"} {runtime.FindObjectOfType<Witness>() == this}");
+        }
+    }
+
+    [Fact]
+    public void An_unload_leaves_the_survivors_then_the_new_scene_in_order_and_no_search_meets_what_it_destroyed()
+    {
+        var runtime = new HeadlessHost().Runtime;
+        Witness? witness = null;
+        runtime.Scenes.Register("First", r =>
+        {
+            r.CreateObject("first survivor");
+            var leaving = r.CreateObject("leaving");
+            r.CreateObject("leaving child", leaving.transform).tag = "Leaving";
+            witness = leaving.AddComponent<Witness>();
+            r.CreateObject("second survivor");
+        });
+        runtime.Scenes.Register("Second", r => { r.CreateObject("new one"); r.CreateObject("new two"); });
+        runtime.Scenes.LoadSceneNow("First");
+        runtime.DontDestroyOnLoad(runtime.Find("first survivor")!);
+        runtime.DontDestroyOnLoad(runtime.Find("second survivor")!);
+
+        runtime.Scenes.LoadSceneNow("Second");
+
+        // The child goes before its parent, whose component then finds neither it nor its tag, though it finds itself.
+        Assert.Equal(["none none True"], witness!.seen);
+        Assert.Equal(["first survivor", "second survivor", "new one", "new two"], runtime.Objects.Select(o => o.name));
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_names_the_registered_ones()
     {

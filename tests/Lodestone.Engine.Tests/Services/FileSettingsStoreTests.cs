@@ -64,6 +64,23 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_set_together_go_into_one_save_and_unchanged_ones_do_not_save_at_all()
+    {
+        var store = Open();
+        store.SetInt("grassbest1", 9000);
+
+        store.SetInts([("grassbest2", 4200), ("grassstars2", 3), ("grassbest1", 9000)]);
+
+        Assert.Equal(new Dictionary<string, int> { ["grassbest1"] = 9000, ["grassbest2"] = 4200, ["grassstars2"] = 3 }, ReadJson(FileSettingsStore.FileName));
+        // The file the one save replaced holds neither new value.
+        Assert.Equal(new Dictionary<string, int> { ["grassbest1"] = 9000 }, ReadJson(FileSettingsStore.FileName + ".bak"));
+
+        store.SetInts([("grassbest2", 4200), ("grassstars2", 3)]);
+        Assert.Equal(new Dictionary<string, int> { ["grassbest1"] = 9000 }, ReadJson(FileSettingsStore.FileName + ".bak"));
+        Assert.Equal(store.Snapshot(), Open().Snapshot());
+    }
+
+    [Fact]
     public void A_missing_main_file_is_restored_from_the_backup_without_alarm()
     {
         // What a crash leaves between moving the old file to the backup and moving the new one in.

@@ -45,6 +45,26 @@ public sealed partial class PilotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_search_that_stops_at_the_best_yellow_cube_plans_exactly_as_one_over_the_whole_board()
+    {
+        // Snow has the most cubes, switching ones and hurdles; frames of 0.1 s as the headless pilot plays.
+        (List<string> Lines, long Plans) Play(bool stops)
+        {
+            var game = new ShippedArenaRun(frameDelta: 0.1f);
+            var run = new AutoplayRun(2, 1, 30, TimeLimit, new Pilot { SearchStopsAtGoals = stops });
+            var lines = run.RunHeadless(game.Host).Select(r => r.Line).ToList();
+            return (lines, run.Pilot.Plans);
+        }
+
+        var exhaustive = Play(stops: false);
+        var stopping = Play(stops: true);
+
+        Assert.Equal(exhaustive.Lines, stopping.Lines);
+        Assert.Equal(exhaustive.Plans, stopping.Plans);
+        Assert.All(stopping.Lines, line => Assert.Contains("completed", line, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Steering_straight_into_a_black_cube_fails_the_level_and_shows_the_failure_popup()
     {
         // Grass level 4: a black cube in the middle of the board, yellow cubes along both edges.

@@ -114,6 +114,23 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
+    public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, _) in values) ArgumentNullException.ThrowIfNull(key);
+        if (values.IsEmpty) return;
+        lock (_lock)
+        {
+            bool changed = _unsaved;
+            foreach (var (key, value) in values)
+            {
+                if (_values.TryGetValue(key, out int stored) && stored == value) continue;
+                _values[key] = value;
+                changed = true;
+            }
+            if (changed) Save();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
