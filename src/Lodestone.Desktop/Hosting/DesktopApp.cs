@@ -61,7 +61,10 @@ public static class DesktopApp
             return ExitCode(autoplay);
         }
 
+        // The splash is rehearsed while the window opens; nothing here touches the game until it has finished.
+        var rehearsal = scene == SceneNames.Splash ? SplashRehearsal.Start(services.Runtime.Settings) : null;
         using var window = WindowHost.Open(options, services, runtime);
+        if (rehearsal?.Finish() is { } fault) services.Log.Warning($"The splash rehearsal stopped: {fault.Message}");
         if (window is null)
         {
             Console.Error.WriteLine(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
