@@ -54,6 +54,9 @@ public static class DesktopApp
             return ExitCode(headless);
         }
 
+        // Started once the data folder is locked and the log and settings are open: the library loader has one lock,
+        // and the main thread's first native calls there would wait behind the driver.
+        GraphicsDriverPreload.Begin();
         // The splash is rehearsed while the window opens; nothing here touches the game until it has finished,
         // and the scenes' registration, which it has warmed, waits for it.
         var rehearsal = StartsOnSplash(options) ? SplashRehearsal.Start(services.Runtime.Settings) : null;
