@@ -24,10 +24,14 @@ public static class WindowMemory
     public static void Save(ISettingsStore store, WindowPlacement placement)
     {
         if (Load(store) == placement) return;
-        store.SetInt(X, placement.Area.X);
-        store.SetInt(Y, placement.Area.Y);
-        store.SetInt(Width, placement.Area.Width);
-        store.SetInt(Height, placement.Area.Height);
-        store.SetInt(Fullscreen, placement.Fullscreen ? 1 : 0);
+        // One save for the five values: a crash leaves the old placement or the new one, never a mix.
+        store.SetInts(
+        [
+            new(X, placement.Area.X),
+            new(Y, placement.Area.Y),
+            new(Width, placement.Area.Width),
+            new(Height, placement.Area.Height),
+            new(Fullscreen, placement.Fullscreen ? 1 : 0),
+        ]);
     }
 }

@@ -11,6 +11,16 @@ public interface ISettingsStore
     /// <summary>Stores the value; a durable store has it on disk when this returns.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Stores the values in order. A durable store writes them in one save, so after a crash it holds all of them
+    /// or none, for one write's time; the others store them one by one.
+    /// </summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach (var (key, value) in values) SetInt(key, value);
+    }
+
     void DeleteKey(string key);
 
     IReadOnlyDictionary<string, int> Snapshot();

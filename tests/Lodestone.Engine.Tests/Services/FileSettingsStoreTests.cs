@@ -64,6 +64,22 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_stored_together_are_one_save_and_unchanged_ones_are_not_saved_again()
+    {
+        var store = Open();
+        store.SetInt("Music", 1);
+        KeyValuePair<string, int>[] placement = [new("WindowX", 10), new("WindowY", 20), new("Music", 0)];
+
+        store.SetInts(placement);
+        store.SetInts(placement);
+
+        Assert.Equal(new Dictionary<string, int> { ["Music"] = 0, ["WindowX"] = 10, ["WindowY"] = 20 }, ReadJson(FileSettingsStore.FileName));
+        // Saved one by one, the backup would hold the file from before the last of them.
+        Assert.Equal(new Dictionary<string, int> { ["Music"] = 1 }, ReadJson(FileSettingsStore.FileName + ".bak"));
+        Assert.Equal(Open().Snapshot(), store.Snapshot());
+    }
+
+    [Fact]
     public void A_missing_main_file_is_restored_from_the_backup_without_alarm()
     {
         // What a crash leaves between moving the old file to the backup and moving the new one in.

@@ -114,6 +114,24 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
+    /// <inheritdoc />
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (_lock)
+        {
+            bool changed = false;
+            foreach (var (key, value) in values)
+            {
+                ArgumentNullException.ThrowIfNull(key);
+                if (_values.TryGetValue(key, out int stored) && stored == value) continue;
+                _values[key] = value;
+                changed = true;
+            }
+            if (changed || _unsaved) Save();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
