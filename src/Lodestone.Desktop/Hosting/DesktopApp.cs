@@ -39,7 +39,8 @@ public static class DesktopApp
         }
 
         if (!options.Headless) StartupWarmup.Begin();
-        using var services = DesktopServices.Create(options, out string? error, out int failure);
+        // The sound libraries' loading would hold up the window's: the device opens once the first frame is drawn.
+        using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
             Console.Error.WriteLine(error);
