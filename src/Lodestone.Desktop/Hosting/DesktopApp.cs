@@ -3,6 +3,7 @@ using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
+using Lodestone.Game.Levels;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;
@@ -38,39 +39,57 @@ public static class DesktopApp
         }
 
         if (!options.Headless) StartupWarmup.Begin();
-        using var services = DesktopServices.Create(options, out string? error, out int failure);
+        // The sound libraries' loading would hold up the window's: the device opens once the first frame is drawn.
+        using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
             Console.Error.WriteLine(error);
             return failure;
         }
         var runtime = new Runtime(services.Runtime);
-        GameScenes.Register(runtime.Scenes, arenas);
-        BannerSide.Of(runtime).atBottom = options.BannerAtBottom;
-
-        // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
-        string? scene = options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
-        var autoplay = options.Autoplay is { } range
-            ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
-            : null;
-
         if (options.Headless)
         {
-            Open(runtime, scene);
-            RunHeadless(options, services, runtime, autoplay);
-            return ExitCode(autoplay);
+            var headless = Autoplay(options);
+            Open(runtime, Prepare(runtime, options, arenas));
+            RunHeadless(options, services, runtime, headless);
+            return ExitCode(headless);
         }
 
+        // Started once the data folder is locked and the log and settings are open: the library loader has one lock,
+        // and the main thread's first native calls there would wait behind the driver.
+        GraphicsDriverPreload.Begin();
+        // The splash is rehearsed while the window opens; nothing here touches the game until it has finished,
+        // and the scenes' registration, which it has warmed, waits for it.
+        var rehearsal = StartsOnSplash(options) ? SplashRehearsal.Start(services.Runtime.Settings) : null;
         using var window = WindowHost.Open(options, services, runtime);
+        if (rehearsal?.Finish() is { } fault) services.Log.Warning($"The splash rehearsal stopped: {fault.Message}");
         if (window is null)
         {
             Console.Error.WriteLine(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
             return ExitCodes.NoDisplay;
         }
+        string? scene = Prepare(runtime, options, arenas);
+        var autoplay = Autoplay(options);
         Open(runtime, scene);
         int code = window.Run(autoplay);
         return code != 0 ? code : ExitCode(autoplay);
     }
+
+    /// <summary>Registers the scenes; returns the first one to load, null when the pilot loads the level scenes itself.</summary>
+    private static string? Prepare(Runtime runtime, LaunchOptions options, Func<int, ArenaDesign> arenas)
+    {
+        GameScenes.Register(runtime.Scenes, arenas);
+        BannerSide.Of(runtime).atBottom = options.BannerAtBottom;
+        // The pilot loads the level scenes itself; without a scene asked for, nothing comes before them.
+        return options.Scene ?? (options.Autoplay is null ? runtime.Scenes.NameOf(0) : null);
+    }
+
+    private static bool StartsOnSplash(LaunchOptions options) =>
+        options.Scene is null ? options.Autoplay is null : options.Scene == SceneNames.Splash;
+
+    private static AutoplayRun? Autoplay(LaunchOptions options) => options.Autoplay is { } range
+        ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
+        : null;
 
     /// <summary>Loads the first scene; a level scene opens on the arena's highest unlocked level.</summary>
     private static void Open(Runtime runtime, string? scene)

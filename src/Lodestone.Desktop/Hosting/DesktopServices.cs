@@ -45,7 +45,8 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices? Create(LaunchOptions options, out string? error) => Create(options, out error, out _);
 
     /// <inheritdoc cref="Create(LaunchOptions, out string?)"/>
-    public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode)
+    /// <param name="audioAfterFirstFrame">The sound device opens only when the window's first frame is drawn.</param>
+    public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode, bool audioAfterFirstFrame = false)
     {
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         InstanceLock? instanceLock;
@@ -88,7 +89,7 @@ public sealed class DesktopServices : IDisposable
         settings.Restore();
         var shake = new CameraShake();
         var application = new WindowApplication();
-        var audioDevice = options.Headless ? null : DeferredAudioDevice.Open(log);
+        var audioDevice = options.Headless ? null : audioAfterFirstFrame ? DeferredAudioDevice.Prepare(log) : DeferredAudioDevice.Open(log);
         var audio = new AudioService(audioDevice is null ? new SilentAudioDevice() : audioDevice, log);
 
         var runtime = new RuntimeServices

@@ -120,10 +120,11 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_frame == 1 && !_last) AfterFirstFrame();
     }
 
-    /// <summary>What the first frame could do without: multisampling and the 3D renderer, made while it is on screen.</summary>
+    /// <summary>What the first frame could do without: the sound device, multisampling and the 3D renderer, made while it is on screen.</summary>
     private void AfterFirstFrame()
     {
         _firstFrameDrawn = true;
+        _services.AudioDevice?.BeginOpening();
         if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
         _ = World;
     }

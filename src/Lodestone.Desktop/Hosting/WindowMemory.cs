@@ -24,10 +24,14 @@ public static class WindowMemory
     public static void Save(ISettingsStore store, WindowPlacement placement)
     {
         if (Load(store) == placement) return;
-        store.SetInt(X, placement.Area.X);
-        store.SetInt(Y, placement.Area.Y);
-        store.SetInt(Width, placement.Area.Width);
-        store.SetInt(Height, placement.Area.Height);
-        store.SetInt(Fullscreen, placement.Fullscreen ? 1 : 0);
+        // One save for the five values: a crash leaves the old placement or the new one, never a mix.
+        store.SetInts(
+        [
+            (X, placement.Area.X),
+            (Y, placement.Area.Y),
+            (Width, placement.Area.Width),
+            (Height, placement.Area.Height),
+            (Fullscreen, placement.Fullscreen ? 1 : 0),
+        ]);
     }
 }

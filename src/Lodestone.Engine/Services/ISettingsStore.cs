@@ -11,7 +11,10 @@ public interface ISettingsStore
     /// <summary>Stores the value; a durable store has it on disk when this returns.</summary>
     void SetInt(string key, int value);
 
-    /// <summary>Stores several values; a durable store writes them in one save, so they reach the disk together.</summary>
+    /// <summary>
+    /// Stores the values in order. A durable store writes them in one save, so after a crash it holds all of them
+    /// or none; the others store them one by one.
+    /// </summary>
     void SetInts(ReadOnlySpan<(string Key, int Value)> values)
     {
         foreach (var (key, value) in values) SetInt(key, value);

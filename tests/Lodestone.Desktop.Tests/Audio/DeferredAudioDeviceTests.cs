@@ -28,6 +28,33 @@ public sealed class DeferredAudioDeviceTests
     }
 
     [Fact]
+    public void A_device_opened_later_opens_once_when_begun_and_not_at_all_before()
+    {
+        int starts = 0;
+        var real = new RecordingAudioDevice();
+        using var device = new DeferredAudioDevice(() =>
+        {
+            starts++;
+            return Task.FromResult<IAudioDevice?>(real);
+        });
+        device.SetMusicVolume(0.2f);
+        device.PlayOneShot(new AudioClip(AudioClipNames.ButtonClick), 1f, 1f);
+        device.Sync([]);
+        Assert.Equal(0, starts);
+
+        device.BeginOpening();
+        device.BeginOpening();
+        device.Sync([]);
+
+        Assert.Equal(1, starts);
+        Assert.Equal([(AudioClipNames.ButtonClick, 1f)], real.OneShots);
+        Assert.Equal(0.2f, real.MusicVolume);
+
+        using (var never = new DeferredAudioDevice(() => throw new InvalidOperationException("A device never begun must not open.")))
+            never.PlayOneShot(new AudioClip(AudioClipNames.Pop), 1f, 1f);
+    }
+
+    [Fact]
     public void A_machine_without_sound_output_plays_silently_and_reports_no_missing_clip()
     {
         using var device = new DeferredAudioDevice(Task.FromResult<IAudioDevice?>(null));
