@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lodestone.Engine;
 
 namespace Lodestone.Game.Core;
@@ -42,10 +43,13 @@ public sealed class GameManager : Component
     {
         currentSelectedLevel = 1;
         var store = Services.Settings;
+        var missing = new List<(string Key, int Value)>(FirstRunKeys.Length);
         foreach (var key in FirstRunKeys)
         {
-            if (!store.HasKey(key)) store.SetInt(key, 1);
+            if (!store.HasKey(key)) missing.Add((key, 1));
         }
+        // One save for a first start's defaults, in the same order: a first start waits for one durable write, not five.
+        store.SetInts(CollectionsMarshal.AsSpan(missing));
     }
 
     private static readonly string[] FirstRunKeys =
