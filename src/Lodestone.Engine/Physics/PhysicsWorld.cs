@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly TriggerTracker _tracker;
     private readonly ThreadingChooser _chooser = new();
+    private readonly JitterWorkers _workers = new();
     private int _nextColliderId;
     private long _jitterTicks;
 
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float dt)
     {
+        _workers.BeforePrepare(ExpectsThreads(AwakeBodyCount));
         ProcessQueue();
         int awake = PrepareBodies(dt);
         if (_queue.Count > 0) ProcessQueue();
@@ -107,8 +109,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             PhysicsThreading.MultiThreaded => true,
             _ => _chooser.Choose(awake),
         };
-        // Jitter2's workers spin between parallel steps until told to rest, taking cores from everything else.
-        if (LastStepMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        _workers.Chosen(multiThreaded);
         LastStepMultiThreaded = multiThreaded;
         // The step's own cost on this machine chooses its threading; no game rule reads this clock.
 #pragma warning disable RS0030
@@ -118,11 +119,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _jitterTicks += ticks;
         if (Threading == PhysicsThreading.Auto) _chooser.Record(multiThreaded, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
+        _workers.AfterStep(multiThreaded, ExpectsThreads(awake));
 
         WritePoses();
         _tracker.Update(_world, _triggers);
         _tracker.Dispatch();
     }
+
+    private bool ExpectsThreads(int awake) => Threading switch
+    {
+        PhysicsThreading.SingleThreaded => false,
+        PhysicsThreading.MultiThreaded => true,
+        _ => _chooser.Expects(awake),
+    };
 
     /// <summary>Marks a collider or rigid body whose state changed; the simulation follows at the next step.</summary>
     internal void QueueSync(Collider collider)
