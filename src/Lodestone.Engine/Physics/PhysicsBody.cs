@@ -203,6 +203,37 @@ internal sealed class PhysicsBody
         return outdated;
     }
 
+    /// <summary>
+    /// True for a static body or a sleeping dynamic one that nothing changed since the last step: not destroyed,
+    /// moved, pushed, nor a field of it or of its colliders set anew. Preparing it would change nothing.
+    /// </summary>
+    public bool RestsUnchanged()
+    {
+        var rb = Rigidbody;
+        if (rb is null)
+        {
+            if (Owner.IsDestroyPending) return false;
+        }
+        else if (_appliedKinematic || Jitter.IsActive || rb.IsDestroyPending || rb.HasForce || !SettingsApplied(rb))
+        {
+            return false;
+        }
+        if (Transform.WorldChangeStamp != SyncedStamp) return false;
+        var colliders = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
+            if (colliders[i].isTrigger || colliders[i].FieldsChanged()) return false;
+        return true;
+    }
+
+    /// <summary>Whether Jitter2 has every rigid body field as it is: <see cref="ApplySettings"/> would change nothing.</summary>
+    private bool SettingsApplied(Rigidbody rb) =>
+        rb.isKinematic == _appliedKinematic
+        && !(MathF.Max(rb.mass, 1e-4f) != _appliedMass)
+        && !(rb.drag != _appliedDrag || rb.angularDrag != _appliedAngularDrag)
+        && !(rb.friction != _appliedFriction)
+        && rb.useGravity == _appliedGravity
+        && rb.freezeRotation == _appliedFreezeRotation;
+
     /// <summary>Carries the rigid body's fields over to Jitter2 where they changed.</summary>
     public void ApplySettings(float dt, bool force = false)
     {

@@ -299,6 +299,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            if (b.RestsUnchanged())
+            {
+                b.WasActive = false;
+                continue;
+            }
             var rb = b.Rigidbody;
             if (rb is not null ? rb.IsDestroyPending : b.Owner.IsDestroyPending)
             {
