@@ -34,19 +34,38 @@ public sealed class SleepingBodyTests
             (_, cube) => Assert.Contains("enter Board", cube.GetComponent<TriggerRecorder>()!.Events)),
     ];
 
-    [Theory]
-    [MemberData(nameof(Changes))]
-    public void A_change_to_a_sleeping_cube_takes_effect(Change change)
+    private static (HeadlessHost Host, Rigidbody Cube) Resting()
     {
         var host = new HeadlessHost(frameDelta: GameTime.FixedStep);
         PhysicsScenes.Board(host.Runtime);
         var cube = PhysicsScenes.Cube(host.Runtime, new Vector3(0f, 0.3f, 0f));
         host.RunFor(3f);
         Assert.True(cube.IsSleeping);
+        return (host, cube);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_sleeping_cube_takes_effect(Change change)
+    {
+        var (host, cube) = Resting();
 
         change.Make(host, cube);
         host.RunFor(1.5f);
 
         change.Check(host, cube);
+    }
+
+    [Fact]
+    public void A_cube_woken_in_a_step_shows_that_step_s_motion()
+    {
+        var (host, cube) = Resting();
+
+        // Jitter2 wakes it as the step begins, so it was asleep while the step was prepared.
+        cube.velocity = new Vector3(1f, 0f, 0f);
+        host.Step();
+
+        Assert.False(cube.IsSleeping);
+        Assert.Equal(GameTime.FixedStep, cube.transform.position.X, 2e-3f);
     }
 }
