@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
 
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
+    private Collider? _onlyCollider;
     private float _appliedMass = float.NaN;
     private float _appliedDrag = float.NaN;
     private float _appliedAngularDrag = float.NaN;
@@ -110,6 +111,7 @@ internal sealed class PhysicsBody
         if (collider.Body == this) return;
         collider.Body = this;
         _colliders.Add(collider);
+        _onlyCollider = _colliders.Count == 1 ? collider : null;
     }
 
     public void Remove(Collider collider)
@@ -117,6 +119,7 @@ internal sealed class PhysicsBody
         if (collider.Body != this) return;
         collider.Body = null;
         _colliders.Remove(collider);
+        _onlyCollider = _colliders.Count == 1 ? _colliders[0] : null;
     }
 
     /// <summary>Makes every collider's shape again from its current fields and the world scale, and the mass from them.</summary>
@@ -219,6 +222,8 @@ internal sealed class PhysicsBody
             return false;
         }
         if (Transform.WorldChangeStamp != SyncedStamp) return false;
+        // Most bodies have one collider, most of them boxes: read it without the list and call it directly.
+        if (_onlyCollider is BoxCollider box) return !box.isTrigger && !box.FieldsChanged();
         var colliders = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliders);
         for (int i = 0; i < colliders.Length; i++)
             if (colliders[i].isTrigger || colliders[i].FieldsChanged()) return false;
@@ -348,6 +353,7 @@ internal sealed class PhysicsBody
             c.AttachedShape = null;
         }
         _colliders.Clear();
+        _onlyCollider = null;
         _world.Remove(Jitter);
     }
 
