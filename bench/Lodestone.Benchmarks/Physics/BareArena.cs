@@ -122,7 +122,7 @@ internal sealed class BareArena
             bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
         }
-        // As the engine does: Jitter2's workers would spin on after the last parallel step.
+        // As the engine does: workers that are awake go back to rest for a step on one thread.
         if (_lastMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         _lastMultiThreaded = multiThreaded;
         _world.Step(Dt, multiThreaded);

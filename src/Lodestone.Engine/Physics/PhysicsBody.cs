@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
 
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
+    private Collider? _onlyCollider;
     private float _appliedMass = float.NaN;
     private float _appliedDrag = float.NaN;
     private float _appliedAngularDrag = float.NaN;
@@ -110,6 +111,7 @@ internal sealed class PhysicsBody
         if (collider.Body == this) return;
         collider.Body = this;
         _colliders.Add(collider);
+        _onlyCollider = _colliders.Count == 1 ? collider : null;
     }
 
     public void Remove(Collider collider)
@@ -117,6 +119,7 @@ internal sealed class PhysicsBody
         if (collider.Body != this) return;
         collider.Body = null;
         _colliders.Remove(collider);
+        _onlyCollider = _colliders.Count == 1 ? _colliders[0] : null;
     }
 
     /// <summary>Makes every collider's shape again from its current fields and the world scale, and the mass from them.</summary>
@@ -202,6 +205,39 @@ internal sealed class PhysicsBody
         }
         return outdated;
     }
+
+    /// <summary>
+    /// True for a static body or a sleeping dynamic one that nothing changed since the last step: not destroyed,
+    /// moved, pushed, nor a field of it or of its colliders set anew. Preparing it would change nothing.
+    /// </summary>
+    public bool RestsUnchanged()
+    {
+        var rb = Rigidbody;
+        if (rb is null)
+        {
+            if (Owner.IsDestroyPending) return false;
+        }
+        else if (_appliedKinematic || Jitter.IsActive || rb.IsDestroyPending || rb.HasForce || !SettingsApplied(rb))
+        {
+            return false;
+        }
+        if (Transform.WorldChangeStamp != SyncedStamp) return false;
+        // Most bodies have one collider, most of them boxes: read it without the list and call it directly.
+        if (_onlyCollider is BoxCollider box) return !box.isTrigger && !box.FieldsChanged();
+        var colliders = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
+            if (colliders[i].isTrigger || colliders[i].FieldsChanged()) return false;
+        return true;
+    }
+
+    /// <summary>Whether Jitter2 has every rigid body field as it is: <see cref="ApplySettings"/> would change nothing.</summary>
+    private bool SettingsApplied(Rigidbody rb) =>
+        rb.isKinematic == _appliedKinematic
+        && !(MathF.Max(rb.mass, 1e-4f) != _appliedMass)
+        && !(rb.drag != _appliedDrag || rb.angularDrag != _appliedAngularDrag)
+        && !(rb.friction != _appliedFriction)
+        && rb.useGravity == _appliedGravity
+        && rb.freezeRotation == _appliedFreezeRotation;
 
     /// <summary>Carries the rigid body's fields over to Jitter2 where they changed.</summary>
     public void ApplySettings(float dt, bool force = false)
@@ -317,6 +353,7 @@ internal sealed class PhysicsBody
             c.AttachedShape = null;
         }
         _colliders.Clear();
+        _onlyCollider = null;
         _world.Remove(Jitter);
     }
 

@@ -32,9 +32,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _triggers = [];
     private readonly List<Component> _queue = [];
     private readonly List<PhysicsBody> _rebuild = [];
+    private readonly List<PhysicsBody> _posed = [];
     private readonly TriggerTracker _tracker;
     private readonly ThreadingChooser _chooser = new();
+    private readonly JitterWorkers _workers = new();
     private int _nextColliderId;
+    private bool _bodiesReordered;
     private long _jitterTicks;
 
     private PhysicsWorld(Runtime runtime)
@@ -96,6 +99,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float dt)
     {
+        _workers.BeforePrepare(ExpectsThreads(AwakeBodyCount));
         ProcessQueue();
         int awake = PrepareBodies(dt);
         if (_queue.Count > 0) ProcessQueue();
@@ -107,8 +111,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             PhysicsThreading.MultiThreaded => true,
             _ => _chooser.Choose(awake),
         };
-        // Jitter2's workers spin between parallel steps until told to rest, taking cores from everything else.
-        if (LastStepMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        _workers.Chosen(multiThreaded);
         LastStepMultiThreaded = multiThreaded;
         // The step's own cost on this machine chooses its threading; no game rule reads this clock.
 #pragma warning disable RS0030
@@ -118,11 +121,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _jitterTicks += ticks;
         if (Threading == PhysicsThreading.Auto) _chooser.Record(multiThreaded, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
+        _workers.AfterStep(multiThreaded, ExpectsThreads(awake));
 
         WritePoses();
         _tracker.Update(_world, _triggers);
         _tracker.Dispatch();
     }
+
+    private bool ExpectsThreads(int awake) => Threading switch
+    {
+        PhysicsThreading.SingleThreaded => false,
+        PhysicsThreading.MultiThreaded => true,
+        _ => _chooser.Expects(awake),
+    };
 
     /// <summary>Marks a collider or rigid body whose state changed; the simulation follows at the next step.</summary>
     internal void QueueSync(Collider collider)
@@ -280,6 +291,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         _bodies.RemoveAt(last);
         body.Index = -1;
+        _bodiesReordered = true;
     }
 
     /// <summary>Brings every body in line with its scene object for the coming step; returns how many dynamic bodies are awake.</summary>
@@ -290,6 +302,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            if (b.RestsUnchanged())
+            {
+                b.WasActive = false;
+                continue;
+            }
             var rb = b.Rigidbody;
             if (rb is not null ? rb.IsDestroyPending : b.Owner.IsDestroyPending)
             {
@@ -326,7 +343,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             bool active = b.Jitter.IsActive;
             b.WasActive = active;
-            if (active && b.IsDynamic) awake++;
+            if (active && b.IsDynamic)
+            {
+                awake++;
+                _posed.Add(b);
+            }
         }
         for (int i = 0; i < _triggers.Count; i++)
         {
@@ -337,14 +358,35 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return awake;
     }
 
+    /// <summary>An insertion sort: the list is in order but for the few bodies a step woke, and it allocates nothing, unlike a sort with a comparer.</summary>
+    private static void SortByIndex(Span<PhysicsBody> bodies)
+    {
+        for (int i = 1; i < bodies.Length; i++)
+        {
+            var b = bodies[i];
+            int j = i - 1;
+            for (; j >= 0 && bodies[j].Index > b.Index; j--) bodies[j + 1] = bodies[j];
+            bodies[j + 1] = b;
+        }
+    }
+
+    /// <summary>Gives the transforms the poses of the dynamic bodies awake before or after the step, in the order of the body list.</summary>
     private void WritePoses()
     {
+        // Those awake before were listed while preparing; those the step woke are among Jitter2's awake ones.
+        int listed = _posed.Count;
+        foreach (var jitter in _world.RigidBodies.Active)
+            if (jitter.Tag is PhysicsBody { IsDynamic: true, WasActive: false } woken) _posed.Add(woken);
+        // A later pose is relative to the parents written before it, so the order stays that of the body list.
+        if (_posed.Count > listed || _bodiesReordered) SortByIndex(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_posed));
+        _bodiesReordered = false;
+
         Transform? cachedParent = null;
         var parentInverse = Matrix4x4.Identity;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _posed.Count; i++)
         {
-            var b = _bodies[i];
-            if (!b.IsDynamic || !(b.WasActive || b.Jitter.IsActive)) continue;
+            var b = _posed[i];
+            if (b.Index < 0) continue;
             var t = b.Transform;
             var parent = t.parent;
             if (parent is not null && parent != cachedParent)
@@ -356,5 +398,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             t.SetWorldPoseFromPhysics(JitterConvert.ToNumerics(b.Jitter.Position), JitterConvert.ToNumerics(b.Jitter.Orientation), parentInverse);
             if (t.childCount > 0) cachedParent = null; // it may be the parent of a later body
         }
+        _posed.Clear();
     }
 }

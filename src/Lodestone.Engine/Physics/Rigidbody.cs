@@ -70,6 +70,8 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body is in the simulation and at rest, so the physics skips it until something wakes it.</summary>
     public bool IsSleeping => Body?.IsSleeping ?? false;
 
+    internal bool HasForce => _force != Vector3.Zero;
+
     /// <summary>Takes the force gathered since the last physics step and starts a new one.</summary>
     internal Vector3 TakeForce()
     {

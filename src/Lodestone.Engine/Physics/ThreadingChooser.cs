@@ -21,18 +21,37 @@ internal sealed class ThreadingChooser
 
     public bool Choose(int awake)
     {
-        if (_awakeWhenMeasured < 0 || awake > 2 * _awakeWhenMeasured + 8 || 2 * awake + 8 < _awakeWhenMeasured)
+        if (CostsOutdated(awake))
         {
             (_single, _multi) = (double.NaN, double.NaN);
             _awakeWhenMeasured = awake;
         }
-        if (double.IsNaN(_single)) return false;
-        if (_single < WorthThreadsMs) return false;
-        if (double.IsNaN(_multi)) return true;
+        if (Unweighed() is bool settled) return settled;
         bool best = _multi < _single;
         if (++_stepsSinceProbe < ProbeInterval) return best;
         _stepsSinceProbe = 0;
         return !best;
+    }
+
+    /// <summary>What <see cref="Choose"/> would answer for <paramref name="awake"/> bodies, without counting a step.</summary>
+    public bool Expects(int awake)
+    {
+        if (CostsOutdated(awake)) return false;
+        if (Unweighed() is bool settled) return settled;
+        bool best = _multi < _single;
+        return _stepsSinceProbe + 1 < ProbeInterval ? best : !best;
+    }
+
+    private bool CostsOutdated(int awake) =>
+        _awakeWhenMeasured < 0 || awake > 2 * _awakeWhenMeasured + 8 || 2 * awake + 8 < _awakeWhenMeasured;
+
+    /// <summary>The answer while the two costs cannot be weighed against each other yet, or need not be.</summary>
+    private bool? Unweighed()
+    {
+        if (double.IsNaN(_single)) return false;
+        if (_single < WorthThreadsMs) return false;
+        if (double.IsNaN(_multi)) return true;
+        return null;
     }
 
     public void Record(bool multiThreaded, double milliseconds)

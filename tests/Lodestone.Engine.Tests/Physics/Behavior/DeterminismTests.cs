@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Lodestone.Engine.Tests.Physics.Behavior;
 
+[Collection(nameof(JitterThreadsCollection))]
 public sealed class DeterminismTests
 {
     /// <summary>The arena with pulled cubes and sliding hurdles, the magnet gliding across it, for three seconds.</summary>
