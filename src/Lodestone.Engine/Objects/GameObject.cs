@@ -111,13 +111,16 @@ public sealed class GameObject : EngineObject
         return result;
     }
 
-    private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    /// <summary>Adds what <see cref="GetComponentsInChildren{T}"/> returns to a list the caller keeps, in the same order.</summary>
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in transform.Children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+        // Indexed: a foreach over the read-only list would box an enumerator per object.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].gameObject.CollectInChildren(into, includeInactive);
     }
 
     internal void RemoveComponentNow(Component component) => _components.Remove(component);

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Component> _queue = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly List<PhysicsBody> _posed = [];
+    // Kept between calls: a rigid body is synced whenever a cube is collected or destroyed.
+    private readonly List<Collider> _collidersScratch = [];
     private readonly TriggerTracker _tracker;
     private readonly ThreadingChooser _chooser = new();
     private readonly JitterWorkers _workers = new();
@@ -202,9 +204,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             RemoveBody(body);
         }
         // Also when nothing changed here: once a destroyed rigid body is gone, its colliders become static.
-        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true))
-            QueueSync(c);
+        _collidersScratch.Clear();
+        rb.gameObject.CollectInChildren(_collidersScratch, includeInactive: true);
+        foreach (var c in _collidersScratch) QueueSync(c);
+        _collidersScratch.Clear();
     }
+
 
     private void SyncCollider(Collider c)
     {
