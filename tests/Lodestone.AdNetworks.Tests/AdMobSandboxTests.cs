@@ -78,7 +78,7 @@ public sealed class AdMobSandboxTests
         Assert.Equal(["loaded", "on main loop"], _heard.Items);
     }
 
-    [Fact]
+    [MainThreadCheckFact]
     public void A_handler_that_touches_scene_objects_off_the_main_thread_is_caught_and_logged()
     {
         var ad = LoadInterstitial(SandboxFill.FillsAfter(0.1f));
