@@ -210,7 +210,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _collidersScratch.Clear();
     }
 
-
     private void SyncCollider(Collider c)
     {
         bool wanted = c.isActiveAndEnabled && !c.IsDestroyed;

@@ -103,16 +103,7 @@ public sealed class FileSettingsStore : ISettingsStore
         lock (_lock) return _values.TryGetValue(key, out int value) ? value : defaultValue;
     }
 
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
-        {
-            if (!_unsaved && _values.TryGetValue(key, out int stored) && stored == value) return;
-            _values[key] = value;
-            Save();
-        }
-    }
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
 
     public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
     {
