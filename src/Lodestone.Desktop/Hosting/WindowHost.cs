@@ -41,7 +41,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
         RaylibTrace.Normal();
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | WindowScale.Flag;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -54,7 +54,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowScale.ToPixels(180), WindowScale.ToPixels(320));
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
         // Before the first frame: the window cannot draw text without its fonts, and they have had the window's opening to be made.
@@ -118,7 +118,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveToPictures();
         // After the picture is taken, so the notice never shows in one.
         _notice.Advance(Raylib.GetFrameTime());
-        _notice.Draw(Fonts!, 1f);
+        _notice.Draw(Fonts!);
         Raylib.EndDrawing();
         if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
         if (_frame == 1 && !_last) AfterFirstFrame();

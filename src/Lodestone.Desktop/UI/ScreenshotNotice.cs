@@ -42,13 +42,13 @@ public sealed class ScreenshotNotice
 
     private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    public unsafe void Draw(FontSet fonts, float uiScale)
+    public void Draw(FontSet fonts)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         if (!Showing) return;
         float alpha = MathF.Min(1f, _left / FadeSeconds);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        float size = Math.Clamp(MathF.Min(width / 22f, height / 34f), 13f * uiScale, 30f * uiScale);
+        float size = Math.Clamp(MathF.Min(width / 22f, height / 34f), 13f, 30f);
         float pad = size * 0.7f;
         float room = width * 0.9f - 2f * pad;
         float Measure(Font font, string text) => Raylib.MeasureTextEx(font, text, font.BaseSize, 0f).X / font.BaseSize;
