@@ -1,5 +1,6 @@
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
+using Lodestone.Desktop.Platform;
 
 namespace Lodestone.Desktop;
 
@@ -7,10 +8,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartFailure.JoinTerminal();
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine(parsed.Error);
+            StartFailure.Tell(parsed.Error!);
             return ExitCodes.BadFlag;
         }
         if (parsed.Options!.Help)

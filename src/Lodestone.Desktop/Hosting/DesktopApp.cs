@@ -21,7 +21,7 @@ public static class DesktopApp
         // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Bench)
         {
-            Console.Error.WriteLine(BenchMoved);
+            StartFailure.Tell(BenchMoved);
             return ExitCodes.BadFlag;
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
@@ -29,12 +29,12 @@ public static class DesktopApp
         if (options.RenderLevelsDirectory is { } sheets) return ContactSheets.Render(sheets, arenas);
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
-            Console.Error.WriteLine($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
+            StartFailure.Tell($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
             return ExitCodes.BadFlag;
         }
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(NeedsDisplay + noDisplay);
+            StartFailure.Tell(NeedsDisplay + noDisplay);
             return ExitCodes.NoDisplay;
         }
 
@@ -43,7 +43,7 @@ public static class DesktopApp
         using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
-            Console.Error.WriteLine(error);
+            StartFailure.Tell(error!);
             return failure;
         }
         var runtime = new Runtime(services.Runtime);
@@ -65,7 +65,7 @@ public static class DesktopApp
         if (rehearsal?.Finish() is { } fault) services.Log.Warning($"The splash rehearsal stopped: {fault.Message}");
         if (window is null)
         {
-            Console.Error.WriteLine(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
+            StartFailure.Tell(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
             return ExitCodes.NoDisplay;
         }
         string? scene = Prepare(runtime, options, arenas);

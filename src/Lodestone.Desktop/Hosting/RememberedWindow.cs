@@ -22,7 +22,7 @@ internal sealed class RememberedWindow(ISettingsStore store, LaunchOptions optio
     {
         if (!_enabled || WindowMemory.Load(store) is not { } saved) return;
         var placed = saved.ClampTo(Monitors());
-        Raylib.SetWindowSize(placed.Area.Width, placed.Area.Height);
+        Raylib.SetWindowSize(Platform.WindowScale.ToPixels(placed.Area.Width), Platform.WindowScale.ToPixels(placed.Area.Height));
         Raylib.SetWindowPosition(placed.Area.X, placed.Area.Y);
         if (placed.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }

@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     private MsaaTarget? _msaa;
     private WorldRenderer? _world;
     private bool _firstFrameDrawn;
+    private readonly ScreenshotNotice _notice = new();
 
     private WindowHost(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync)
     {
@@ -40,7 +41,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
         RaylibTrace.Normal();
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | WindowScale.Flag;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -53,7 +54,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowScale.ToPixels(180), WindowScale.ToPixels(320));
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _remembered.Restore();
         // Before the first frame: the window cannot draw text without its fonts, and they have had the window's opening to be made.
@@ -114,7 +115,10 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         DrawFrame(_services.Shake.Advance(delta));
         _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
-        else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveToPictures();
+        // After the picture is taken, so the notice never shows in one.
+        _notice.Advance(Raylib.GetFrameTime());
+        _notice.Draw(Fonts!);
         Raylib.EndDrawing();
         if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
         if (_frame == 1 && !_last) AfterFirstFrame();
@@ -151,8 +155,24 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
             Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>F12: the picture goes into the pictures folder, or the data folder should that fail, and the notice says where.</summary>
+    private void SaveToPictures()
+    {
+        string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        string data = _services.DataDirectory;
+        string pictures = PicturesFolder.For(data);
+        string[] folders = pictures == data ? [data] : [pictures, data];
+        foreach (string folder in folders)
+        {
+            if (!SaveScreenshot(Path.Combine(folder, name))) continue;
+            _notice.Saved(folder);
+            return;
+        }
+        _notice.Failed(pictures);
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG; false when it could not.</summary>
+    private bool SaveScreenshot(string path)
     {
         var log = _services.Runtime.Log;
         try
@@ -165,10 +185,12 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
             Raylib.UnloadImage(image);
             if (saved) log.Info($"Screenshot saved to {full}");
             else log.Warning($"Could not write the screenshot {full}; check that the folder is writable and the name ends in .png.");
+            return saved;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"Could not write the screenshot {path}: {e.Message}");
+            return false;
         }
     }
 

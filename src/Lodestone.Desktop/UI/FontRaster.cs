@@ -23,23 +23,8 @@ public sealed unsafe class FontRaster : IDisposable
         _atlas = atlas;
     }
 
-    /// <summary>Finds and rasterises the regular or bold face on a worker thread; null when there is none or it cannot be read.</summary>
-    public static Task<FontRaster?> StartAsync(bool bold) => Task.Run(() => From(FontLocator.Find(bold)));
-
-    public static FontRaster? From(string? file)
-    {
-        if (file is null) return null;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        return Rasterise(data, GlyphSet.CodePoints);
-    }
+    /// <summary>Rasterises the built-in regular or bold face on a worker thread; null when Raylib cannot read it.</summary>
+    public static Task<FontRaster?> StartAsync(bool bold) => Task.Run(() => Rasterise(EmbeddedFont.Read(bold), GlyphSet.CodePoints));
 
     /// <summary>
     /// Rasterises the glyphs into an atlas and builds its mipmaps on the CPU: the GPU's mipmap pass on a

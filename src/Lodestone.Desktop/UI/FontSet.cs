@@ -5,7 +5,7 @@ namespace Lodestone.Desktop.UI;
 
 /// <summary>
 /// The regular and bold UI fonts, rasterised large with mipmaps so that text stays smooth at every size the
-/// canvas scale gives. Without a TrueType font Raylib's built-in font is used.
+/// canvas scale gives. Should the built-in face fail to load, Raylib's own font stands in.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class FontSet : IDisposable
     {
         (Regular, _regularLoaded) = Upload(regular);
         (Bold, _boldLoaded) = Upload(bold);
-        if (!_regularLoaded) log.Info("No TrueType sans font found in the font folders or through fontconfig: using Raylib's built-in font.");
+        if (!_regularLoaded) log.Warning($"The UI font {EmbeddedFont.Family} could not be loaded: drawing text in Raylib's pixel font.");
         if (!_boldLoaded) (Bold, _) = (Regular, false);
     }
 

@@ -83,7 +83,7 @@ public sealed class GlyphCoverageTests
     }
 
     [Fact]
-    public void Every_character_the_game_can_show_is_loaded_and_the_found_font_draws_each_one()
+    public void Every_character_the_game_can_show_is_loaded_and_the_built_in_font_draws_each_one()
     {
         var shown = ShownCodePoints();
         Assert.Contains(0x2014, shown); // the ads' em dash: the texts were really read
@@ -93,19 +93,17 @@ public sealed class GlyphCoverageTests
 
         foreach (bool bold in new[] { false, true })
         {
-            string file = FontLocator.Find(bold) ?? throw new InvalidOperationException("No UI font on this machine (install fonts-dejavu-core).");
-            var blank = Glyphs(file, [.. shown.Where(c => !char.IsWhiteSpace((char)c) || c > 0xFFFF), 0xE000]);
+            var blank = Glyphs(EmbeddedFont.Read(bold), [.. shown.Where(c => !char.IsWhiteSpace((char)c) || c > 0xFFFF), 0xE000]);
             var notdef = blank[0xE000];
             var undrawn = blank.Where(g => g.Key != 0xE000 && (g.Value.Length == 0 || g.Value.SequenceEqual(notdef)))
                 .Select(g => $"U+{g.Key:X4}").ToArray();
-            Assert.True(undrawn.Length == 0, $"{Path.GetFileName(file)} has no glyph for " + string.Join(", ", undrawn));
+            Assert.True(undrawn.Length == 0, $"{EmbeddedFont.ResourceName(bold)} has no glyph for " + string.Join(", ", undrawn));
         }
     }
 
     /// <summary>Each code point's rasterised glyph as bytes, from the font file alone (no window needed).</summary>
-    private static unsafe Dictionary<int, byte[]> Glyphs(string file, int[] codePoints)
+    private static unsafe Dictionary<int, byte[]> Glyphs(byte[] data, int[] codePoints)
     {
-        byte[] data = File.ReadAllBytes(file);
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codePoints)

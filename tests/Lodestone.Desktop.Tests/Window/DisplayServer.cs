@@ -27,7 +27,8 @@ public sealed class DisplayServer : IDisposable
         }
         // With -displayfd the server picks a free display itself and prints its number once it accepts clients.
         var begin = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) begin.ArgumentList.Add(arg);
+        // -noreset keeps what a test set on the root window (such as the desktop's DPI) between its clients.
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]) begin.ArgumentList.Add(arg);
         var process = Process.Start(begin)!;
         string? firstLine = null;
         using var ready = new ManualResetEventSlim();

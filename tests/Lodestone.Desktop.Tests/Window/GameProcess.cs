@@ -34,6 +34,8 @@ public static class GameProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is not null) start.Environment["DISPLAY"] = display;
+        // A pictures folder that does not exist: F12 saves into the data folder, where the tests look.
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(Path.GetTempPath(), "lodestone-tests-no-pictures-folder");
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         return start;
     }
