@@ -10,7 +10,7 @@ internal static class Program
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine(parsed.Error);
+            ConsoleLines.Error(parsed.Error);
             return ExitCodes.BadFlag;
         }
         if (parsed.Options!.Help)
