@@ -32,7 +32,7 @@ public sealed class LevelFileFlagTests : IDisposable
         Assert.DoesNotContain("autoplay:", broken.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_contact_sheets_show_every_level_of_each_arena_in_a_grid()
     {
         string sheets = Path.Combine(_folder, "sheets");
