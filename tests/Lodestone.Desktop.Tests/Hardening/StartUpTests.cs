@@ -36,6 +36,21 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void A_home_folder_that_does_not_exist_exits_with_4_and_makes_no_data_folder_where_the_game_was_started()
+    {
+        string here = Path.Combine(_root, "here");
+        Directory.CreateDirectory(here);
+
+        var outcome = RunningGame.Run(["--headless", "--frames", "5"],
+            new Dictionary<string, string?> { ["HOME"] = Path.Combine(_root, "gone"), ["XDG_DATA_HOME"] = null }, workingDirectory: here);
+
+        Assert.True(outcome.Code == 4, $"exit {outcome.Code}: {outcome.Errors}");
+        Assert.StartsWith("The data folder cannot be used: the home folder ", Assert.Single(outcome.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(here));
+        Assert.False(Path.Exists(Path.Combine(_root, "gone")));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_exits_with_4_not_with_3()
     {
         string file = Path.Combine(_root, "a-file");
