@@ -18,6 +18,7 @@ public sealed class StartUpTests : IDisposable
     public static TheoryData<string, string[], Dictionary<string, string?>?, int, string> Refused => new()
     {
         { "an unknown scene", ["--headless", "--frames", "5", "--scene", "Nope"], null, 2, "No scene named 'Nope'; the scenes are: Splash, MainMenu, " },
+        { "a scene named with CR/LF and ESC", ["--headless", "--frames", "5", "--scene", "Nope\r\n[error] forged\u001b[31m"], null, 2, "No scene named 'Nope\\r\\n[error] forged\\u001b[31m'; the scenes are: " },
         { "no display at all", ["--frames", "5"], NoDisplay, 5, "Lodestone needs a display: " },
         { "a display that is not there", ["--frames", "5"], AbsentDisplay, 5, "Lodestone needs a display: " },
     };
