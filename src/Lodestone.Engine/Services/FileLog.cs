@@ -177,11 +177,11 @@ public sealed class FileLog : ILog, IDisposable
     private static void CutHalfLine(SafeFileHandle file)
     {
         long length = RandomAccess.GetLength(file);
-        if (length == 0) return;
+        Span<byte> last = stackalloc byte[1];
+        if (length == 0 || (RandomAccess.Read(file, last, length - 1) == 1 && last[0] == (byte)'\n')) return;
         var tail = new byte[(int)Math.Min(length, TailSearch)];
         int read = RandomAccess.Read(file, tail, length - tail.Length);
-        if (read == tail.Length && tail[^1] == (byte)'\n') return;
-        int lastBreak = Array.LastIndexOf(tail, (byte)'\n', read - 1);
+        int lastBreak = read == 0 ? -1 : Array.LastIndexOf(tail, (byte)'\n', read - 1);
         if (lastBreak >= 0 || length <= TailSearch) RandomAccess.SetLength(file, length - tail.Length + lastBreak + 1);
     }
 
