@@ -22,7 +22,7 @@ public sealed class OutsideLevelFileTests : IDisposable
         { "a FIFO", "it is not a regular file" },
         { "a title with an escape code", "level 1, title: the text holds the control character U+001B" },
         { "a field named with CR/LF", "unknown field" },
-        { "31 levels", "levels: the file has 31 levels, an arena has exactly 30" },
+        { "1001 levels", "levels[1].number: level 1 is given twice (first at levels[0])" },
         { "an arena name with a line break", "name: the text holds the control character U+000A" },
     };
 
@@ -87,12 +87,11 @@ public sealed class OutsideLevelFileTests : IDisposable
             case "a field named with CR/LF":
                 File.WriteAllText(path, ShippedText.Replace("\"title\"", "\"x\\r\\n[error] forged\": 1, \"title\"", StringComparison.Ordinal));
                 break;
-            case "31 levels":
+            case "1001 levels":
                 int levels = ShippedText.IndexOf("\"levels\"", StringComparison.Ordinal);
                 int first = ShippedText.IndexOf('{', levels);
-                int end = ShippedText.IndexOf("\"number\"", first + 1, StringComparison.Ordinal);
-                int next = ShippedText.LastIndexOf('{', ShippedText.IndexOf("\"number\"", end + 1, StringComparison.Ordinal));
-                File.WriteAllText(path, ShippedText.Insert(first, ShippedText[first..next]));
+                int next = ShippedText.LastIndexOf('{', ShippedText.IndexOf("\"number\"", ShippedText.IndexOf("\"number\"", first, StringComparison.Ordinal) + 1, StringComparison.Ordinal));
+                File.WriteAllText(path, ShippedText.Insert(first, string.Concat(Enumerable.Repeat(ShippedText[first..next], 1001 - 30))));
                 break;
             case "an arena name with a line break":
                 File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(ShippedText, "\"name\"\\s*:\\s*\"[^\"]*\"", "\"name\": \"Snow\\nLand\"", System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromSeconds(1)));

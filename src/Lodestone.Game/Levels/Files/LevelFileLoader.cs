@@ -99,10 +99,8 @@ public static class LevelFileLoader
 
         var levels = new List<LevelDesign>();
         var firstPlace = new Dictionary<int, string>();
-        var items = arena.Array("levels", 0, int.MaxValue);
-        if (items.Count > GameUtils.TOTAL_LEVELS)
-            throw place.Error("levels", $"the file has {items.Count} levels, an arena has exactly {GameUtils.TOTAL_LEVELS}");
-        foreach (var (item, path) in items)
+        // No bound of its own: a level past the 30th has a number out of range or given twice, which says more.
+        foreach (var (item, path) in arena.Array("levels", 0, int.MaxValue))
         {
             // The number comes first so that every later fault in the level can name it.
             var head = new JsonObjectReader(place, item, path, LevelFields, checkFields: false);
