@@ -91,7 +91,7 @@ internal static class ContactSheets
             int size = CaptionSize(caption);
             Raylib.ImageDrawText(ref sheet, caption, x + 4, y + (Caption - size) / 2, size, Color.RayWhite);
         }
-        // The library's own lines about a failed write would say it thrice; the one below says it once.
+        // The library would add lines of its own about a failed write; the one below says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool saved = Raylib.ExportImage(sheet, file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
