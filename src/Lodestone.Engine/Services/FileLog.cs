@@ -66,7 +66,12 @@ public sealed class FileLog : ILog, IDisposable
                 _file ??= OpenFile(_path);
                 long length = RandomAccess.GetLength(_file);
                 byte[] bytes = Stamped(line);
-                if (length > 0 && length + bytes.Length > _maxBytes) length = Rotate();
+                if (length > 0 && length + bytes.Length > _maxBytes)
+                {
+                    length = Rotate();
+                    // Stamped again, after the line that rotation may have written, so the times go forward.
+                    bytes = Stamped(line);
+                }
                 Append(_file, length, bytes);
                 if (_failing) TryWrite(_errors, $"[info] The log file {_path} is written again.");
                 _failing = false;
