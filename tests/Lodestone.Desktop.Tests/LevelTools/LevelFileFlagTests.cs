@@ -38,7 +38,7 @@ public sealed class LevelFileFlagTests : IDisposable
         string sheets = Path.Combine(_folder, "sheets");
         var drawn = GameProcess.Run(["--render-levels", sheets], display: DisplayServer.Instance.Display);
 
-        Assert.True(drawn.ExitCode == 0, drawn.Errors);
+        Assert.True(drawn.ExitCode == 0, $"exit {drawn.ExitCode}: {drawn.Errors}{drawn.Output}");
         foreach (int arena in new[] { 1, 2 })
         {
             var png = File.ReadAllBytes(Path.Combine(sheets, $"arena{arena}.png"));
