@@ -12,7 +12,7 @@ internal static class Program
         var parsed = LaunchOptionsParser.Parse(args);
         if (!parsed.Ok)
         {
-            StartFailure.Tell(parsed.Error!);
+            ConsoleLines.Error(parsed.Error);
             return ExitCodes.BadFlag;
         }
         if (parsed.Options!.Help)

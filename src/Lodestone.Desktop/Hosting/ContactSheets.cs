@@ -26,22 +26,18 @@ internal static class ContactSheets
 
     public static int Render(string directory, Func<int, ArenaDesign> arenas)
     {
-        try
+        if (Unwritable(directory) is { } problem)
         {
-            Directory.CreateDirectory(directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Cannot use the folder '{directory}' for contact sheets: {e.Message}");
-            return 4;
+            ConsoleLines.Error($"Cannot write the contact sheets into the folder '{directory}': {problem}.");
+            return ExitCodes.OutputUnwritable;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(ThumbWidth, ThumbHeight, "Lodestone contact sheets");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Cannot open a window to draw the contact sheets: no display was found or OpenGL 3.3 is missing.");
-            return 5;
+            ConsoleLines.Error(DesktopApp.NeedsDisplay + "the window to draw the contact sheets in could not be opened (no display, or no OpenGL 3.3).");
+            return ExitCodes.NoDisplay;
         }
         try
         {
@@ -50,8 +46,8 @@ internal static class ContactSheets
             {
                 var design = arenas(arena);
                 string file = Path.Combine(directory, $"arena{arena}.png");
-                if (!Sheet(world, design, arenas, file)) return 1;
-                Console.WriteLine($"contact sheet: arena {arena} ({design.Name}), {design.Levels.Count} levels, {file}");
+                if (!Sheet(world, design, arenas, file)) return ExitCodes.OutputUnwritable;
+                ConsoleLines.Out($"contact sheet: arena {arena} ({design.Name}), {design.Levels.Count} levels, {file}");
             }
         }
         finally
@@ -59,6 +55,24 @@ internal static class ContactSheets
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Makes the folder and tries a file in it, so a folder that cannot take the sheets is said before a window opens.</summary>
+    private static string? Unwritable(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            string probe = Path.Combine(directory, $".contact-sheets-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return LogText.Clause(e.Message);
+        }
     }
 
     private static bool Sheet(WorldRenderer world, ArenaDesign design, Func<int, ArenaDesign> arenas, string file)
@@ -77,9 +91,12 @@ internal static class ContactSheets
             int size = CaptionSize(caption);
             Raylib.ImageDrawText(ref sheet, caption, x + 4, y + (Caption - size) / 2, size, Color.RayWhite);
         }
+        // The library would add lines of its own about a failed write; the one below says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         bool saved = Raylib.ExportImage(sheet, file);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.UnloadImage(sheet);
-        if (!saved) Console.Error.WriteLine($"Could not write the contact sheet {file}.");
+        if (!saved) ConsoleLines.Error($"Could not write the contact sheet {file}.");
         return saved;
     }
 

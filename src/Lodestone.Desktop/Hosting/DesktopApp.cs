@@ -21,20 +21,28 @@ public static class DesktopApp
         // Whatever the flags ask for is checked before anything touches the disk.
         if (options.Bench)
         {
-            StartFailure.Tell(BenchMoved);
+            ConsoleLines.Error(BenchMoved);
             return ExitCodes.BadFlag;
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
         if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
-        if (options.RenderLevelsDirectory is { } sheets) return ContactSheets.Render(sheets, arenas);
+        if (options.RenderLevelsDirectory is { } sheets)
+        {
+            if (DisplayProbe.Problem() is { } none)
+            {
+                ConsoleLines.Error(NeedsDisplay + none);
+                return ExitCodes.NoDisplay;
+            }
+            return ContactSheets.Render(sheets, arenas);
+        }
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
         {
-            StartFailure.Tell($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
+            ConsoleLines.Error($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
             return ExitCodes.BadFlag;
         }
         if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            StartFailure.Tell(NeedsDisplay + noDisplay);
+            ConsoleLines.Error(NeedsDisplay + noDisplay);
             return ExitCodes.NoDisplay;
         }
 
@@ -43,7 +51,7 @@ public static class DesktopApp
         using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
-            StartFailure.Tell(error!);
+            ConsoleLines.Error(error);
             return failure;
         }
         var runtime = new Runtime(services.Runtime);
@@ -65,7 +73,7 @@ public static class DesktopApp
         if (rehearsal?.Finish() is { } fault) services.Log.Warning($"The splash rehearsal stopped: {fault.Message}");
         if (window is null)
         {
-            StartFailure.Tell(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
+            ConsoleLines.Error(NeedsDisplay + "the window could not be opened (no display, or no OpenGL 3.3). Run with --headless to play without one.");
             return ExitCodes.NoDisplay;
         }
         string? scene = Prepare(runtime, options, arenas);

@@ -48,9 +48,14 @@ public sealed class DesktopServices : IDisposable
     /// <param name="audioAfterFirstFrame">The sound device opens only when the window's first frame is drawn.</param>
     public static DesktopServices? Create(LaunchOptions options, out string? error, out int exitCode, bool audioAfterFirstFrame = false)
     {
+        exitCode = ExitCodes.FolderUnusable;
+        if (options.DataDirectory is null && DataFolder.Problem() is { } noHome)
+        {
+            error = $"The data folder cannot be used: {noHome}.";
+            return null;
+        }
         string data = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         InstanceLock? instanceLock;
-        exitCode = ExitCodes.FolderUnusable;
         try
         {
             Directory.CreateDirectory(data);
@@ -66,7 +71,7 @@ public sealed class DesktopServices : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"The data folder {data} cannot be used: {e.Message}";
+            error = $"The data folder {data} cannot be used: {LogText.Clause(e.Message)}.";
             return null;
         }
 
@@ -83,10 +88,11 @@ public sealed class DesktopServices : IDisposable
         {
             log.Dispose();
             instanceLock.Dispose();
-            error = $"The settings in {data} cannot be opened: {e.Message}";
+            error = $"The settings in {data} cannot be opened: {LogText.Clause(e.Message)}.";
             return null;
         }
         settings.Restore();
+        records.Restore();
         var shake = new CameraShake();
         var application = new WindowApplication();
         var audioDevice = options.Headless ? null : audioAfterFirstFrame ? DeferredAudioDevice.Prepare(log) : DeferredAudioDevice.Open(log);

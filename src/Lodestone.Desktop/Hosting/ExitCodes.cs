@@ -12,4 +12,7 @@ public static class ExitCodes
     public const int FolderHeld = 3;
     public const int FolderUnusable = 4;
     public const int NoDisplay = 5;
+
+    /// <summary>A tool's output (the contact sheets' folder) cannot be written.</summary>
+    public const int OutputUnwritable = 6;
 }

@@ -63,8 +63,8 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         Fonts = new FontSet(services.Runtime.Log, regularFont.Result, boldFont.Result);
 #pragma warning restore RS0030
         Ui = new UiRenderer(Fonts);
-        // A run of a set number of frames is a script: where the focus happens to go must not pause it.
-        Input = new DeviceInput { ReportsFocusLoss = options.Frames is null };
+        // A run of a set number of frames, or the pilot's run, is a script: where the focus happens to go must not pause it.
+        Input = new DeviceInput { ReportsFocusLoss = options.Frames is null && options.Autoplay is null };
     }
 
     /// <summary>The 3D renderer, made on first use: its shaders compile after the first frame, which shows only the sky under the UI.</summary>

@@ -14,10 +14,11 @@ public static class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        // The window library here speaks X11 only; a Wayland desktop runs it through Xwayland, which sets DISPLAY.
         if (string.IsNullOrEmpty(x11))
             return string.IsNullOrEmpty(wayland)
                 ? "neither DISPLAY nor WAYLAND_DISPLAY is set. Start it from a desktop session, or run with --headless."
-                : null;
+                : "only WAYLAND_DISPLAY is set, and the game draws through X11. Start Xwayland (most Wayland desktops do, and set DISPLAY), or run with --headless.";
         try
         {
             nint display = XOpenDisplay(null);

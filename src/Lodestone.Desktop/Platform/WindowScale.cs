@@ -17,4 +17,7 @@ public static class WindowScale
 
     /// <summary>A size in the window's units as the pixels the size calls take on this monitor.</summary>
     public static int ToPixels(int units) => (int)MathF.Round(units * Factor);
+
+    /// <summary>A size in pixels as the window's units on this monitor.</summary>
+    public static int ToUnits(int pixels) => (int)MathF.Round(pixels / Factor);
 }

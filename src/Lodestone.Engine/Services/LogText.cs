@@ -43,6 +43,38 @@ public static class LogText
         return result.ToString();
     }
 
+    /// <summary>
+    /// The text as one line: every control character but the tab, and the Unicode line and paragraph separators,
+    /// shown as an escape. Unlike <see cref="Escape"/> it keeps backslashes and length, for a whole message whose
+    /// parts (a path, a name from a file) may have come from outside.
+    /// </summary>
+    public static string OneLine(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int first = 0;
+        while (first < text.Length && !Breaks(text[first])) first++;
+        if (first == text.Length) return text;
+        var result = new StringBuilder(text.Length + 16).Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!Breaks(c)) result.Append(c);
+            else if (c == '\n') result.Append("\\n");
+            else if (c == '\r') result.Append("\\r");
+            else result.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+        }
+        return result.ToString();
+    }
+
+    /// <summary>A message (an exception's, say) to be followed by more of a sentence: without its own closing full stop.</summary>
+    public static string Clause(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return message.TrimEnd().TrimEnd('.');
+    }
+
+    private static bool Breaks(char c) => (char.IsControl(c) && c != '\t') || c is '\u2028' or '\u2029';
+
     private static bool IsPairAt(string text, int i) =>
         char.IsHighSurrogate(text[i]) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])
             : i > 0 && char.IsHighSurrogate(text[i - 1]);

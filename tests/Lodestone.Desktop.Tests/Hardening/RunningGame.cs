@@ -17,10 +17,11 @@ public sealed class RunningGame : IDisposable
     private RunningGame(Process process) => _process = process;
 
     /// <summary>Starts the game with <paramref name="args"/>; <paramref name="environment"/> sets variables, or removes those given as null.</summary>
-    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static RunningGame Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -51,9 +52,9 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Runs the game to its end: exit code, standard output and standard error.</summary>
-    public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        using var game = Start(args, environment);
+        using var game = Start(args, environment, workingDirectory);
         int code = game.WaitForExit();
         return (code, game.Output, game.Errors);
     }

@@ -18,6 +18,7 @@ public sealed class StartUpTests : IDisposable
     public static TheoryData<string, string[], Dictionary<string, string?>?, int, string> Refused => new()
     {
         { "an unknown scene", ["--headless", "--frames", "5", "--scene", "Nope"], null, 2, "No scene named 'Nope'; the scenes are: Splash, MainMenu, " },
+        { "a scene named with CR/LF and ESC", ["--headless", "--frames", "5", "--scene", "Nope\r\n[error] forged\u001b[31m"], null, 2, "No scene named 'Nope\\r\\n[error] forged\\u001b[31m'; the scenes are: " },
         { "no display at all", ["--frames", "5"], NoDisplay, 5, "Lodestone needs a display: " },
         { "a display that is not there", ["--frames", "5"], AbsentDisplay, 5, "Lodestone needs a display: " },
     };
@@ -33,6 +34,21 @@ public sealed class StartUpTests : IDisposable
         Assert.StartsWith(start, line, StringComparison.Ordinal);
         Assert.Equal("", outcome.Output);
         Assert.False(Directory.Exists(Data), $"{what}: the data folder was created");
+    }
+
+    [Fact]
+    public void A_home_folder_that_does_not_exist_exits_with_4_and_makes_no_data_folder_where_the_game_was_started()
+    {
+        string here = Path.Combine(_root, "here");
+        Directory.CreateDirectory(here);
+
+        var outcome = RunningGame.Run(["--headless", "--frames", "5"],
+            new Dictionary<string, string?> { ["HOME"] = Path.Combine(_root, "gone"), ["XDG_DATA_HOME"] = null }, workingDirectory: here);
+
+        Assert.True(outcome.Code == 4, $"exit {outcome.Code}: {outcome.Errors}");
+        Assert.StartsWith("The data folder cannot be used: the home folder ", Assert.Single(outcome.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(here));
+        Assert.False(Path.Exists(Path.Combine(_root, "gone")));
     }
 
     [Fact]

@@ -14,10 +14,11 @@ public sealed class TinyDisk : IDisposable
     /// <summary>Why no tmpfs can be mounted here (not root, or not allowed in this container); null when one can.</summary>
     public static string? SkipReason => CannotMount.Value;
 
-    public static TinyDisk Mount(int kilobytes)
+    /// <param name="readOnly">Mounted read-only: not even root can write there.</param>
+    public static TinyDisk Mount(int kilobytes, bool readOnly = false)
     {
         string path = Directory.CreateTempSubdirectory("lodestone-tiny-").FullName;
-        string? error = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path);
+        string? error = Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k{(readOnly ? ",ro" : "")}", "tmpfs", path);
         if (error is not null) throw new InvalidOperationException($"Cannot mount a tmpfs: {error}");
         return new TinyDisk(path);
     }

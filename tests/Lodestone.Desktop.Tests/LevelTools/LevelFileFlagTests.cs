@@ -32,13 +32,13 @@ public sealed class LevelFileFlagTests : IDisposable
         Assert.DoesNotContain("autoplay:", broken.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_contact_sheets_show_every_level_of_each_arena_in_a_grid()
     {
         string sheets = Path.Combine(_folder, "sheets");
         var drawn = GameProcess.Run(["--render-levels", sheets], display: DisplayServer.Instance.Display);
 
-        Assert.True(drawn.ExitCode == 0, drawn.Errors);
+        Assert.True(drawn.ExitCode == 0, $"exit {drawn.ExitCode}: {drawn.Errors}{drawn.Output}");
         foreach (int arena in new[] { 1, 2 })
         {
             var png = File.ReadAllBytes(Path.Combine(sheets, $"arena{arena}.png"));

@@ -14,7 +14,7 @@ public static class DisplayGroups
     /// <summary>The bottom banner, the sound device, the level's look and the window memory.</summary>
     public const string Second = "Display group 2";
 
-    /// <summary>The top banner, the rest of the ads' safe area, the saving-stopped notice and the window icon.</summary>
+    /// <summary>The top banner, the rest of the ads' safe area, the saving-stopped notice, the window icon and the window's placement under a window manager.</summary>
     public const string Third = "Display group 3";
 }
 

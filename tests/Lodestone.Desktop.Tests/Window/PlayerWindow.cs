@@ -21,8 +21,11 @@ public sealed class PlayerWindow : IDisposable
     private readonly string _window;
     private readonly string _data;
 
-    private PlayerWindow(Process process, string display, string window, string data)
+    private readonly System.Text.StringBuilder _output;
+
+    private PlayerWindow(Process process, string display, string window, string data, System.Text.StringBuilder output)
     {
+        _output = output;
         _process = process;
         _display = display;
         _window = window;
@@ -41,7 +44,11 @@ public sealed class PlayerWindow : IDisposable
         var start = GameProcess.StartInfo([.. args, "--data", data], display: display);
         var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, _) => { };
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (output) output.AppendLine(e.Data);
+        };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
@@ -64,7 +71,7 @@ public sealed class PlayerWindow : IDisposable
             lock (errors)
                 throw new InvalidOperationException($"The game's window did not appear within 30 s{exit}. Its errors: {errors} Its log: {(File.Exists(log) ? File.ReadAllText(log) : "(none)")}");
         }
-        return new PlayerWindow(process, display, window, data);
+        return new PlayerWindow(process, display, window, data, output);
     }
 
     /// <summary>Moves the pointer to a window pixel and presses there for a few frames, as a player clicks.</summary>
@@ -121,6 +128,20 @@ public sealed class PlayerWindow : IDisposable
             Thread.Sleep(100);
         }
         throw new TimeoutException($"F12 saved no screenshot within 30 s; the game's log: {Log()}");
+    }
+
+    /// <summary>What the game has printed so far.</summary>
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>Waits for the game to end by itself; null when it still runs after <paramref name="seconds"/>.</summary>
+    public int? WaitForExit(double seconds)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) return null;
+        _process.WaitForExit();
+        return _process.ExitCode;
     }
 
     /// <summary>The game's log so far, for a failure's message.</summary>

@@ -24,6 +24,10 @@ public sealed class FileSettingsStore : ISettingsStore
     private bool _unsaved;
     private bool _stopped;
 
+    // Whether a main file was there but is gone (set aside, or lost to a cut-short save): Restore writes one
+    // even with nothing in it, so the next start does not take the folder for one whose save was cut short.
+    private bool _mainLost;
+
     private FileSettingsStore(string folder, Dictionary<string, int> values, bool mainIsGood, ILog log, InstanceLock? instanceLock, string tempPath)
     {
         _instanceLock = instanceLock;
@@ -71,11 +75,14 @@ public sealed class FileSettingsStore : ISettingsStore
         string path = Path.Combine(folder, FileName);
         string backup = path + ".bak";
         string temp = ChooseTemp(path, log);
-        // A backup path that is no file would make every save fail; the main path is checked as it is read.
-        if (Inspect(backup).Kind is FileKind.Directory or FileKind.Other) Load(backup, log);
-
         var main = Load(path, log);
-        if (main.Values is not null) return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, instanceLock, temp);
+        if (main.Values is not null)
+        {
+            // A damaged backup (or a folder in its place, which would make every save fail) is set aside and
+            // reported as a damaged main file is, not pushed out unseen by the next save.
+            if (Inspect(backup).Kind is not null) Load(backup, log);
+            return new FileSettingsStore(folder, main.Values, mainIsGood: true, log, instanceLock, temp);
+        }
 
         var fromBackup = Load(backup, log);
         if (fromBackup.Values is not null)
@@ -83,14 +90,17 @@ public sealed class FileSettingsStore : ISettingsStore
             log.Info(main.Found
                 ? $"Loaded the settings from the backup {backup}."
                 : $"The settings file {path} is missing; loaded the backup {backup} (an earlier save was cut short).");
-            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, instanceLock, temp);
+            return new FileSettingsStore(folder, fromBackup.Values, mainIsGood: false, log, instanceLock, temp) { _mainLost = true };
         }
 
         if (main.Found || fromBackup.Found)
             log.Warning($"No good settings file in {folder}: starting with empty settings, so saved progress is reset. The damaged files were kept beside it.");
         else
             log.Info($"No settings saved yet in {folder}: starting with empty settings.");
-        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, instanceLock, temp);
+        return new FileSettingsStore(folder, new Dictionary<string, int>(StringComparer.Ordinal), mainIsGood: false, log, instanceLock, temp)
+        {
+            _mainLost = main.Found,
+        };
     }
 
     public bool HasKey(string key)
@@ -139,13 +149,13 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>
     /// Writes the main file now when it is missing or was set aside at opening, so the folder holds a
-    /// current file and a backup again without waiting for the next change.
+    /// current file (and a backup) again without waiting for the next change.
     /// </summary>
     public void Restore()
     {
         lock (_lock)
         {
-            if (!_mainIsGood && _values.Count > 0) Save();
+            if (!_mainIsGood && (_values.Count > 0 || _mainLost)) Save();
         }
     }
 
@@ -198,7 +208,7 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             _unsaved = true;
             TryDelete(_tempPath);
-            _log.Warning($"Could not save the settings to {FilePath}: {e.Message}. The change is kept for this session and saved again with the next change.");
+            _log.Warning($"Could not save the settings to {FilePath}: {LogText.Clause(e.Message)}. The change is kept for this session and saved again with the next change.");
             return;
         }
 
@@ -223,7 +233,7 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = $"it cannot be read ({e.Message})";
+                problem = $"it cannot be read ({LogText.Clause(e.Message)})";
             }
         }
         if (problem is null) return new Loaded(true, values);
@@ -243,7 +253,7 @@ public sealed class FileSettingsStore : ISettingsStore
             {
                 case FileKind.Regular: return new Found(FileKind.Regular, null);
                 case FileKind.Directory: return new Found(FileKind.Directory, "it is a folder, not a file");
-                case FileKind.Other: return new Found(FileKind.Other, "it is not a regular file (a device, a pipe or a socket)");
+                case FileKind.Other: return new Found(FileKind.Other, RegularFile.NotRegular);
             }
         }
         else if (Directory.Exists(path)) return new Found(FileKind.Directory, "it is a folder, not a file");
@@ -256,23 +266,7 @@ public sealed class FileSettingsStore : ISettingsStore
     }
 
     /// <summary>Reads the file whole when it is a regular file of at most <see cref="SettingsFile.MaxBytes"/>; else says what it is.</summary>
-    private static string? ReadAtMost(string path, out byte[] bytes)
-    {
-        bytes = [];
-        using var handle = PosixFiles.Supported
-            ? PosixFiles.OpenForReading(path, out string? openProblem) ?? throw new IOException(openProblem)
-            : File.OpenHandle(path);
-        // Checked again on the open file: the path may have been swapped since it was looked at.
-        if (PosixFiles.Supported && PosixFiles.OfHandle(handle)?.Kind != FileKind.Regular)
-            return "it is not a regular file (a device, a pipe or a socket)";
-        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-        var buffer = new byte[SettingsFile.MaxBytes + 1];
-        int length = 0;
-        for (int n; length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += n;
-        if (length > SettingsFile.MaxBytes) return $"it is larger than {SettingsFile.MaxBytes / 1024 / 1024} MB, far more than any settings file";
-        bytes = buffer[..length];
-        return null;
-    }
+    private static string? ReadAtMost(string path, out byte[] bytes) => RegularFile.TryRead(path, SettingsFile.MaxBytes, out bytes);
 
     /// <summary>Renames a damaged file to a name not yet taken, so no earlier damaged copy is lost either.</summary>
     private static string MoveAside(string path, bool isFolder)
@@ -294,7 +288,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"It could not be moved aside ({e.Message}) and will be replaced at the next save.";
+            return $"It could not be moved aside ({LogText.Clause(e.Message)}) and will be replaced at the next save.";
         }
     }
 
@@ -327,7 +321,7 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"Could not remove the unfinished settings file {name}: {e.Message}.");
+                log.Warning($"Could not remove the unfinished settings file {name}: {LogText.Clause(e.Message)}.");
             }
         }
         return usable ?? names[0];
@@ -341,7 +335,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (IOException e)
         {
-            log.Warning($"{e.Message}; a power cut soon after this start could lose the new settings folder.");
+            log.Warning($"{LogText.Clause(e.Message)}; a power cut soon after this start could lose the new settings folder.");
         }
     }
 

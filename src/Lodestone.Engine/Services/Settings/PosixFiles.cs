@@ -65,6 +65,18 @@ internal static class PosixFiles
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    /// <summary>
+    /// Opens the file for reading and writing, creating it (owner read and write, others read) when missing, but never through
+    /// a link in its last part and never waiting for a reader, as opening a FIFO would; null with the errno when it cannot.
+    /// </summary>
+    public static SafeFileHandle? OpenForWriting(string path, out int errno)
+    {
+        const int readWrite = 0x2, create = 0x40, noFollow = 0x20000;
+        int fd = open(path, readWrite | create | noFollow | NoBlockCloseOnExec, 0x1A4);
+        errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     /// <summary>Holds an exclusive flock on the folder itself, which no file deleted inside it can undo; null when another process holds it.</summary>
     public static SafeFileHandle? TryLockFolder(string folder)
     {
@@ -96,6 +108,9 @@ internal static class PosixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "open")]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);

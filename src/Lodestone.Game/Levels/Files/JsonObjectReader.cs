@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Lodestone.Engine;
 
 namespace Lodestone.Game.Levels.Files;
 
@@ -29,9 +30,9 @@ internal sealed class JsonObjectReader
         foreach (var property in element.EnumerateObject())
         {
             if (!known.Contains(property.Name))
-                throw place.Error(Join(path, property.Name), $"unknown field (the fields here are {string.Join(", ", known)})");
+                throw place.Error(Join(path, LogText.Escape(property.Name, 40)), $"unknown field (the fields here are {string.Join(", ", known)})");
             if (!seen.Add(property.Name))
-                throw place.Error(Join(path, property.Name), "the field is given twice");
+                throw place.Error(Join(path, LogText.Escape(property.Name, 40)), "the field is given twice");
         }
     }
 
@@ -76,6 +77,12 @@ internal sealed class JsonObjectReader
         var text = value.GetString() ?? "";
         if (text.Trim().Length == 0) throw Error(name, "the text is empty");
         if (text.Length > maxLength) throw Error(name, $"the text is {text.Length} characters long, at most {maxLength} fit");
+        // A title is drawn and printed as it is: a line break or an escape code in it would break a line or drive the terminal.
+        foreach (char c in text)
+        {
+            if (char.IsControl(c) || c is '\u2028' or '\u2029')
+                throw Error(name, $"the text holds the control character U+{(int)c:X4}; use letters, digits, spaces and punctuation");
+        }
         return text;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Lodestone.Engine;
 using Lodestone.Game.Core;
 
 namespace Lodestone.Game.Levels.Files;
@@ -34,8 +35,22 @@ public static class LevelFileLoader
 
     public static ArenaDesign Load(string file, string json) => Load(file, Encoding.UTF8.GetBytes(json));
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public static ArenaDesign Load(string file, ReadOnlyMemory<byte> utf8)
     {
+        // Editors on some systems begin a UTF-8 file with a byte order mark; it says nothing about the levels.
+        if (utf8.Span.StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..];
+        try
+        {
+            _ = StrictUtf8.GetCharCount(utf8.Span);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelFileException(file, $"not UTF-8 text (a byte that cannot be read as UTF-8 at byte {e.Index + 1}); save the file as UTF-8", e);
+        }
         JsonDocument document;
         try
         {
@@ -84,7 +99,8 @@ public static class LevelFileLoader
 
         var levels = new List<LevelDesign>();
         var firstPlace = new Dictionary<int, string>();
-        foreach (var (item, path) in arena.Array("levels", 0, 1000))
+        // No bound of its own: a level past the 30th has a number out of range or given twice, which says more.
+        foreach (var (item, path) in arena.Array("levels", 0, int.MaxValue))
         {
             // The number comes first so that every later fault in the level can name it.
             var head = new JsonObjectReader(place, item, path, LevelFields, checkFields: false);
@@ -220,7 +236,7 @@ internal static class CubeReader
                 string text = word.String("text", 8);
                 foreach (char c in text)
                     if (!CubeFont.Knows(c))
-                        throw word.Error("text", $"'{c}' has no cube letter (letters are {CubeFont.KnownCharacters})");
+                        throw word.Error("text", $"'{LogText.Escape(c.ToString())}' has no cube letter (letters are {CubeFont.KnownCharacters})");
                 var at = word.Point("at");
                 float cell = word.Number("cell", 0.3f, 1.5f, 0.5f);
                 return Place(entry, "word", kind, size, CubePatterns.Word(text, at, cell));
