@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Levels.Files;
 using Lodestone.Game.Scenes;
@@ -69,6 +70,8 @@ public sealed class LevelTrials
         GameManager._instance = null;
         SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(seed), _frameDelta);
+        // A player who has met every kind already: no first-meeting card holds the clock.
+        host.Services.Records.SetInts(MeetingKindInfo.All.Select(k => (k.Key, 1)).ToArray());
         var design = _design;
         ArenaScenes.Register(host.Runtime.Scenes, levels: n => n == design.Number ? design : ArenaFiles.Load(n));
         var run = new AutoplayRun(_design.Number, level, level, TimeLimit, new Pilot(hand));

@@ -53,6 +53,7 @@ internal static class LevelSceneUiFactory
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
         SteerHintLabel(runtime, root, controller);
+        FirstMeetingCardUi.Create(runtime, root, controller);
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
