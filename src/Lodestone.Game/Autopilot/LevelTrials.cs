@@ -80,7 +80,8 @@ public sealed class LevelTrials
 
     private static double Median(List<AutoplayResult> runs)
     {
-        var times = runs.Where(r => r.Completed).Select(r => r.GameTime).Order().ToList();
+        // The level's clock, as a player's clear is timed; a level scene without one falls back on the whole run.
+        var times = runs.Where(r => r.Completed).Select(r => double.IsNaN(r.ClearTime) ? r.GameTime : r.ClearTime).Order().ToList();
         if (times.Count == 0) return double.NaN;
         return times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2.0;
     }

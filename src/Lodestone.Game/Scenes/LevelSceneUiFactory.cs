@@ -53,7 +53,7 @@ internal static class LevelSceneUiFactory
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
         SteerHintLabel(runtime, root, controller);
-        FirstMeetingCardUi.Create(runtime, root, controller);
+        var card = FirstMeetingCardUi.Create(runtime, root, controller);
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
@@ -75,7 +75,7 @@ internal static class LevelSceneUiFactory
         SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
         SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
-        LevelHudFactory.Create(runtime, root, controller, complete.Panel);
+        LevelHudFactory.Create(runtime, root, controller, complete.Panel, card);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
