@@ -22,6 +22,10 @@ internal static class LevelHudFactory
         var cubesLeft = counter.AddComponent<CubesLeftLabel>();
         cubesLeft.controller = controller;
         cubesLeft.label = counterText;
+        cubesLeft.pill = counter.GetComponent<RectTransform>();
+        cubesLeft.note = Label(runtime, counter.transform, new Vector2(0f, -30f), new Vector2(580f, 44f), 32f, LevelSceneUiFactory.TitleColor.WithAlpha(0.75f));
+        cubesLeft.note.bold = false;
+        cubesLeft.note.enabled = false;
 
         var banner = Element(runtime, canvas, "LevelNameBanner", new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(920f, 160f));
         var bannerBack = Back(banner, BannerColor, 0.45f);
@@ -31,7 +35,7 @@ internal static class LevelHudFactory
         nameBanner.label = bannerText;
         nameBanner.back = bannerBack;
 
-        var timer = Element(runtime, canvas, "LevelTimer", new Vector2(0.5f, 1f), new Vector2(0f, -282f), new Vector2(220f, 68f));
+        var timer = Element(runtime, canvas, "LevelTimer", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(220f, 68f));
         Back(timer, PillColor, 0.5f);
         var clock = controller.gameObject.AddComponent<LevelClock>();
         clock.controller = controller;
