@@ -19,10 +19,17 @@ public sealed class FirstMeetingCard : Component
     public const float RowHeight = 124f;
     public const float Padding = 26f;
 
+    /// <summary>The card's lift from the bottom edge, and its lift while the steering hint shows beneath it.</summary>
+    public const float Lift = 40f;
+    public const float LiftOverHint = 260f;
+
     public LevelsManager? controller;
 
     /// <summary>The card's backing, sized to its rows.</summary>
     public RectTransform? panel;
+
+    /// <summary>The first level's steering hint, whose band the card keeps clear of while it shows.</summary>
+    public Image? steerHint;
 
     /// <summary>One row per kind, in the order of <see cref="MeetingKind"/>; the card shows those met here for the first time.</summary>
     public List<GameObject> rows = [];
@@ -48,6 +55,7 @@ public sealed class FirstMeetingCard : Component
             return;
         }
         if (!isShowing) return;
+        if (panel is not null) panel.transform.localPosition = new Vector3(0f, steerHint is { enabled: true } ? LiftOverHint : Lift, 0f);
         _shownFor += Time.deltaTime;
         bool canSteer = controller?.circle?.GetComponent<Drag>() is not null;
         if (_shownFor >= ShowFor || state is { GameComplete: true } || (canSteer && AnyInput())) Hide();

@@ -15,14 +15,15 @@ internal static class FirstMeetingCardUi
     private const float Width = 980f;
     private const float PictureX = -395f;
 
-    public static FirstMeetingCard Create(Runtime runtime, Transform root, LevelsManager controller)
+    public static FirstMeetingCard Create(Runtime runtime, Transform root, LevelsManager controller, Image? steerHint)
     {
         // The card's component stays on an active holder, so it runs while the card itself is hidden.
         var holder = UiBuilder.Element(runtime, "FirstMeetingCard", root, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        var card = UiBuilder.Element(runtime, "Card", holder.transform, new Vector2(0f, 40f), new Vector2(Width, 200f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        var card = UiBuilder.Element(runtime, "Card", holder.transform, new Vector2(0f, FirstMeetingCard.Lift), new Vector2(Width, 200f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         Shape(card, CardColor, ImageShape.RoundedRectangle, 0.18f);
         var component = holder.AddComponent<FirstMeetingCard>();
         component.controller = controller;
+        component.steerHint = steerHint;
         component.panel = card.GetComponent<RectTransform>();
         foreach (var info in MeetingKindInfo.All) component.rows.Add(Row(runtime, card.transform, info));
         card.SetActive(false);

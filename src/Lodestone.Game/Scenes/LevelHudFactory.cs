@@ -14,7 +14,8 @@ internal static class LevelHudFactory
     private static readonly Color BannerColor = new(0.1f, 0.12f, 0.2f, 0.72f);
     private static readonly Color TargetsColor = new(0.13f, 0.16f, 0.24f, 0.06f);
 
-    public static void Create(Runtime runtime, Transform canvas, LevelsManager controller, Transform completePanel, FirstMeetingCard card)
+    /// <summary>The HUD's read-outs, made before the popups so that every popup lies over them.</summary>
+    public static LevelClock Create(Runtime runtime, Transform canvas, LevelsManager controller, FirstMeetingCard card)
     {
         var counter = Element(runtime, canvas, "CubesLeft", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(380f, 84f));
         Back(counter, PillColor, 0.5f);
@@ -41,14 +42,14 @@ internal static class LevelHudFactory
         clock.controller = controller;
         clock.card = card;
         clock.hudLabel = Label(runtime, timer.transform, Vector2.Zero, new Vector2(210f, 60f), 38f, LevelSceneUiFactory.TitleColor);
-        CompletePopup(runtime, clock, completePanel);
+        return clock;
     }
 
     /// <summary>
     /// The completion popup, taller than the others: title, stars, the time and the best, the targets for three
     /// and two stars, then the buttons.
     /// </summary>
-    private static void CompletePopup(Runtime runtime, LevelClock clock, Transform panel)
+    public static void CompletePopup(Runtime runtime, LevelClock clock, Transform panel)
     {
         panel.GetComponent<RectTransform>()!.size = new Vector2(900f, 880f);
         Lift(panel, "Title", 320f);
