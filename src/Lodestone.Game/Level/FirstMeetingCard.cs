@@ -55,7 +55,7 @@ public sealed class FirstMeetingCard : Component
             return;
         }
         if (!isShowing) return;
-        if (panel is not null) panel.transform.localPosition = new Vector3(0f, steerHint is { enabled: true } ? LiftOverHint : Lift, 0f);
+        Place();
         _shownFor += Time.deltaTime;
         bool canSteer = controller?.circle?.GetComponent<Drag>() is not null;
         if (_shownFor >= ShowFor || state is { GameComplete: true } || (canSteer && AnyInput())) Hide();
@@ -86,6 +86,26 @@ public sealed class FirstMeetingCard : Component
         }
         if (panel is not null) panel.gameObject.SetActive(true);
     }
+
+    /// <summary>
+    /// Low on the screen, over the steering hint while that shows; on a window wide enough for it beside the
+    /// board, at the left edge halfway up, where it covers nothing of the play.
+    /// </summary>
+    private void Place()
+    {
+        if (panel is null) return;
+        Canvas? canvas = null;
+        for (var t = panel.transform; t is not null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        var area = canvas is null ? Vector2.Zero : WindowArea.Of(Runtime).FrameOf(canvas).Root.Size;
+        float x = -area.X / 2f + Lift + panel.size.X / 2f;
+        if (area.X >= SideBySideWidth && area.Y > panel.size.Y + 2f * Lift)
+            panel.transform.localPosition = new Vector3(x, (area.Y - panel.size.Y) / 2f, 0f);
+        else
+            panel.transform.localPosition = new Vector3(0f, steerHint is { enabled: true } ? LiftOverHint : Lift, 0f);
+    }
+
+    /// <summary>The canvas width from which the card fits beside a board that fills the window's height.</summary>
+    public const float SideBySideWidth = 3000f;
 
     private void Hide()
     {
