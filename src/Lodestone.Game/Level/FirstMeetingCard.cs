@@ -23,6 +23,9 @@ public sealed class FirstMeetingCard : Component
     public const float Lift = 40f;
     public const float LiftOverHint = 260f;
 
+    /// <summary>The canvas width from which the card fits beside a board that fills the window's height.</summary>
+    public const float SideBySideWidth = 3000f;
+
     public LevelsManager? controller;
 
     /// <summary>The card's backing, sized to its rows.</summary>
@@ -85,6 +88,7 @@ public sealed class FirstMeetingCard : Component
             if (at >= 0) rows[i].transform.localPosition = new Vector3(0f, height / 2f - Padding - RowHeight * (at + 0.5f), 0f);
         }
         if (panel is not null) panel.gameObject.SetActive(true);
+        Place();
     }
 
     /// <summary>
@@ -103,9 +107,6 @@ public sealed class FirstMeetingCard : Component
         else
             panel.transform.localPosition = new Vector3(0f, steerHint is { enabled: true } ? LiftOverHint : Lift, 0f);
     }
-
-    /// <summary>The canvas width from which the card fits beside a board that fills the window's height.</summary>
-    public const float SideBySideWidth = 3000f;
 
     private void Hide()
     {
