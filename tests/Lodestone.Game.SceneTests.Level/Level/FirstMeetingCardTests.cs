@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.Tests.Support;
@@ -68,6 +69,42 @@ public sealed class FirstMeetingCardTests : IDisposable
         game.Host.RunFor(0.2f);
         Assert.False(card.isShowing);
         Assert.False(card.panel!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1080)]
+    public void The_card_with_every_row_stays_on_the_window_and_off_the_hud(int width, int height)
+    {
+        var game = new LevelFixture();
+        game.Host.ScreenSize = new Vector2(width, height);
+        game.Play(1, 3);
+        game.Host.Step(2);
+        var card = Card(game);
+        Assert.Equal(Hurdles, card.showing);
+
+        var ui = game.Scene.Ui;
+        var cardRect = ScreenRect(card.panel!);
+        Assert.True(cardRect.Min.X >= 0 && cardRect.Min.Y >= 0 && cardRect.Max.X <= width && cardRect.Max.Y <= height, $"The card {cardRect} leaves the window.");
+        string[] hud = ["CubesLeft", "LevelTimer"];
+        var hudRects = hud.Select(n => ScreenRect(game.Runtime.Find(n)!.GetComponent<RectTransform>()!))
+            .Concat(new[] { ui.PauseButton, ui.SoundOnButton }.Select(b => ScreenRect(b.GetComponent<RectTransform>()!)))
+            .Append(ScreenRect(ui.LevelLabel.transform.parent!.GetComponent<RectTransform>()!));
+        Assert.All(hudRects, r => Assert.False(r.Min.X < cardRect.Max.X && cardRect.Min.X < r.Max.X && r.Min.Y < cardRect.Max.Y && cardRect.Min.Y < r.Max.Y,
+            $"The card {cardRect} covers the HUD at {r}."));
+    }
+
+    /// <summary>A UI element's rectangle in screen pixels (y down).</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenRect(RectTransform element)
+    {
+        var runtime = element.gameObject.Runtime;
+        var screen = runtime.Input.Frame.ScreenSize;
+        var centre = PointerRouter.ScreenCentreOf(element.transform, screen)!.Value;
+        Canvas? canvas = null;
+        for (var t = element.transform; t is not null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        var half = element.size / 2f * WindowArea.Of(runtime).FrameOf(canvas!).Scale;
+        return (centre - half, centre + half);
     }
 
     private static FirstMeetingCard Card(LevelFixture game) => game.Runtime.FindObjectOfType<FirstMeetingCard>()!;
