@@ -83,12 +83,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return null;
         }
         var device = new RaylibAudioDevice();
-        device.AddOneShot(AudioClipNames.ButtonClick, Synth.Click());
-        device.AddOneShot(AudioClipNames.Success, Synth.Success());
-        device.AddOneShot(AudioClipNames.Failure, Synth.Failure());
-        device.AddOneShot(AudioClipNames.Pop, Synth.Pop());
+        var clips = ClipGains.Clips();
+        foreach (var (name, samples, loop) in clips)
+            if (!loop) device.AddOneShot(name, samples);
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
-        device.AddLoop(AudioClipNames.Music, Synth.BackgroundLoop());
+        foreach (var (name, samples, loop) in clips)
+            if (loop) device.AddLoop(name, samples);
         device._feeder = new Thread(device.Feed) { IsBackground = true, Name = "Music feeder" };
         device._feeder.Start();
         return device;

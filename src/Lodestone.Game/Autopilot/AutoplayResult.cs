@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Lodestone.Game.Autopilot;
 
-/// <summary>How the pilot fared on one level: the outcome, the game time from the scene's start, and the cubes it collected.</summary>
-public sealed record AutoplayResult(int Arena, int Level, AutoplayOutcome Outcome, double GameTime, int Collected, int ToCollect)
+/// <summary>
+/// How the pilot fared on one level: the outcome, the game time from the scene's start, the cubes it collected,
+/// and on a clear the level's own clock (from the first moment of steering; NaN otherwise), which stars count by.
+/// </summary>
+public sealed record AutoplayResult(int Arena, int Level, AutoplayOutcome Outcome, double GameTime, int Collected, int ToCollect, double ClearTime = double.NaN)
 {
     public bool Completed => Outcome == AutoplayOutcome.Completed;
 

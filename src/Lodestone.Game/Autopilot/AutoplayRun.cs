@@ -171,7 +171,8 @@ public sealed class AutoplayRun
 
     private void Record(Runtime runtime, AutoplayOutcome outcome, int collected)
     {
-        var result = new AutoplayResult(Arena, _level, outcome, runtime.Time.time - _started, collected, _toCollect);
+        double clear = outcome == AutoplayOutcome.Completed && _scene?.GetComponent<LevelClock>() is { clearTime: > 0 } clock ? clock.clearTime : double.NaN;
+        var result = new AutoplayResult(Arena, _level, outcome, runtime.Time.time - _started, collected, _toCollect, clear);
         _results.Add(result);
         LevelEnded?.Invoke(result);
         _phase = _level >= To || outcome == AutoplayOutcome.NotStarted ? Phase.Finished : Phase.Ended;

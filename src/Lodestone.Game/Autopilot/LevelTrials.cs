@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Levels.Files;
 using Lodestone.Game.Scenes;
@@ -69,6 +70,8 @@ public sealed class LevelTrials
         GameManager._instance = null;
         SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(seed), _frameDelta);
+        // A player who has met every kind already: no first-meeting card holds the clock.
+        host.Services.Records.SetInts(MeetingKindInfo.All.Select(k => (k.Key, 1)).ToArray());
         var design = _design;
         ArenaScenes.Register(host.Runtime.Scenes, levels: n => n == design.Number ? design : ArenaFiles.Load(n));
         var run = new AutoplayRun(_design.Number, level, level, TimeLimit, new Pilot(hand));
@@ -77,7 +80,8 @@ public sealed class LevelTrials
 
     private static double Median(List<AutoplayResult> runs)
     {
-        var times = runs.Where(r => r.Completed).Select(r => r.GameTime).Order().ToList();
+        // The level's clock, as a player's clear is timed; a level scene without one falls back on the whole run.
+        var times = runs.Where(r => r.Completed).Select(r => double.IsNaN(r.ClearTime) ? r.GameTime : r.ClearTime).Order().ToList();
         if (times.Count == 0) return double.NaN;
         return times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2.0;
     }

@@ -83,6 +83,7 @@ public static class LevelSceneBuilder
         var ui = LevelSceneUiFactory.Create(runtime, controller);
         ui.CompletePopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Success;
         ui.FailPopup.AddComponent<StingOnShow>().sting = StingOnShow.Sting.Failure;
+        FailedCubeLook.Attach(runtime, ui.FailPopup, controller, camera);
         controller.levels = levels.Select(l => l.Root).ToList();
         controller.levelCompletePopup = ui.CompletePopup;
         controller.levelFailPopup = ui.FailPopup;

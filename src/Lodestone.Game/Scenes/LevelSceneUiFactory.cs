@@ -52,7 +52,9 @@ internal static class LevelSceneUiFactory
         labelText.bold = true;
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
-        SteerHintLabel(runtime, root, controller);
+        var hint = SteerHintLabel(runtime, root, controller);
+        var card = FirstMeetingCardUi.Create(runtime, root, controller, hint);
+        var clock = LevelHudFactory.Create(runtime, root, controller, card);
 
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
         var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
@@ -74,14 +76,14 @@ internal static class LevelSceneUiFactory
         SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
         SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
-        LevelHudFactory.Create(runtime, root, controller, complete.Panel);
+        LevelHudFactory.CompletePopup(runtime, clock, complete.Panel);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
     }
 
     /// <summary>The first level's steering hint, low on the screen and under the popups.</summary>
-    private static void SteerHintLabel(Runtime runtime, Transform root, LevelsManager controller)
+    private static Image SteerHintLabel(Runtime runtime, Transform root, LevelsManager controller)
     {
         var band = Element(runtime, root, "SteerHint", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(880f, 110f), new Vector2(0.5f, 0f));
         var backing = band.AddComponent<Image>();
@@ -99,6 +101,7 @@ internal static class LevelSceneUiFactory
         hint.level = controller;
         hint.backing = backing;
         hint.label = text;
+        return backing;
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>

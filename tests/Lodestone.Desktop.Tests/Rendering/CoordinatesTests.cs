@@ -28,6 +28,25 @@ public sealed class CoordinatesTests
         Assert.True(far.Y < centre.Y - 50f, $"far {far} centre {centre}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 960)]
+    public void The_cameras_own_projection_puts_board_points_where_raylib_draws_them(int width, int height) => _ = SceneGeometry.Read(runtime =>
+    {
+        var camera = ArenaScenes.Build(runtime, 1)!.Camera;
+        float aspect = width / (float)height;
+        var view = Coordinates.ToRaylib(camera.transform, camera.FieldOfViewFor(aspect), Vector3.Zero);
+        foreach (var point in (Vector3[])[new(0, BoardLayout.TopY, 2.5f), new(-2.6f, BoardLayout.TopY, 11.5f), new(2.6f, -0.5f, 0.9f), new(1.3f, 0.4f, 7f)])
+        {
+            var drawn = Raylib.GetWorldToScreenEx(Coordinates.ToRaylib(point), view, width, height);
+            var ours = camera.WorldToViewport(point, aspect)!.Value * new Vector2(width, height);
+            Assert.True(Vector2.Distance(drawn, ours) < 0.5f, $"{point} at {width}x{height}: Raylib {drawn}, the camera {ours}");
+        }
+        Assert.Null(camera.WorldToViewport(camera.transform.position - camera.transform.forward, aspect));
+        return 0;
+    });
+
     [Fact]
     public void A_world_matrix_places_local_points_where_the_engine_does() => SceneGeometry.Read(runtime =>
     {

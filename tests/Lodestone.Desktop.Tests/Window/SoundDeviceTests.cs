@@ -15,7 +15,7 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
 {
     private const int Width = 540, Height = 960;
 
-    /// <summary>Far below the quiet background music (about 0.01) and far above a silent sink (exactly 0).</summary>
+    /// <summary>Far below the background music (about 0.025) and far above a silent sink (exactly 0).</summary>
     private const double Audible = 0.002;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-sound-{Guid.NewGuid():N}");
@@ -32,39 +32,90 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
     private static Vector2 SoundButtonCentre() => SceneGeometry.Read(runtime =>
         SceneGeometry.ScreenRect(ArenaScenes.Build(runtime, 1)!.Ui.SoundOnButton.transform, Width).Centre);
 
+    private static Vector2 PauseButtonCentre() => SceneGeometry.Read(runtime =>
+        SceneGeometry.ScreenRect(ArenaScenes.Build(runtime, 1)!.Ui.PauseButton.transform, Width).Centre);
+
     [SoundFact]
-    public void The_music_is_heard_with_sound_on_and_the_level_is_silent_with_it_off()
+    public void At_the_default_settings_the_music_sits_6_to_10_dB_under_every_effect()
     {
         var server = Server;
-        using var idle = server.Record();
-        Thread.Sleep(1000);
-        double floor = MonitorRecording.Rms(idle.Stop(), 0.2, 1.0);
-
-        double on, off, gap;
+        double music;
         using (var recording = server.Record())
-        using (RunningGame.Start(display.Display, Path.Combine(_folder, "on"), server, musicSetting: null))
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "music"), server, musicSetting: null))
         {
             double heard = WaitForMusic(recording);
-            Thread.Sleep(3000);
-            var samples = recording.Stop();
-            on = MonitorRecording.Rms(samples, heard, heard + 3.0);
-            gap = MonitorRecording.LongestSilence(samples, heard, heard + 3.0);
+            Thread.Sleep(3500);
+            music = Power(recording.Stop(), heard + 0.3, heard + 3.3);
         }
+        // The effects alone: the player's music volume at 0 silences the loop and leaves the effects as they are.
+        var effects = new List<(string Name, double Power)>();
         using (var recording = server.Record())
-        using (RunningGame.Start(display.Display, Path.Combine(_folder, "off"), server, musicSetting: 0))
+        using (var game = RunningGame.Start(display.Display, Path.Combine(_folder, "click"), server, musicSetting: null, musicVolume: 0))
         {
-            double start = recording.Mark();
-            // As long as the music took to be heard above, and more: the saved switch is applied a fifth of a second in.
-            Thread.Sleep(3000);
-            off = MonitorRecording.Rms(recording.Stop(), start, start + 3.0);
+            Thread.Sleep(1500);
+            game.Click(PauseButtonCentre());
+            Thread.Sleep(1000);
+            effects.AddRange(Events(recording.Stop()).Select(p => ("click", p)));
+        }
+        // The pilot plays the first level: a pop for each of its four cubes, then the success sting with the popup.
+        using (var recording = server.Record())
+        using (var game = RunningGame.Start(display.Display, Path.Combine(_folder, "pilot"), server, musicSetting: null, musicVolume: 0, ["--autoplay", "1:1-1"]))
+        {
+            game.WaitForExit(60);
+            var heard = Events(recording.Stop());
+            effects.AddRange(heard.Select((p, i) => (i < heard.Count - 1 ? "pop" : "success", p)));
         }
 
-        output.WriteLine($"RMS: noise floor {floor:F6}, \"Music\" 1 {on:F6} (longest silence in it {gap * 1000:F0} ms), \"Music\" 0 {off:F6}");
-        Assert.True(floor < Audible / 10, $"the idle sink is not quiet: RMS {floor:F6}");
-        Assert.True(on > Audible && on > 20 * floor, $"the music is not heard: RMS {on:F6} over a floor of {floor:F6}");
-        // The loop's own rests last 25 ms; a stream that runs dry between frames falls silent for longer.
-        Assert.True(gap < 0.04, $"the music breaks off for {gap * 1000:F0} ms");
-        Assert.True(off <= floor + Audible / 10, $"with \"Music\" 0 the level is not silent: RMS {off:F6}");
+        // A level whose black cube lies in the magnet's reach where the entry glide ends: its pop and the failure sting.
+        using (var recording = server.Record())
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "failure"), server, musicSetting: null, musicVolume: 0, ["--levels", FailingArena()]))
+        {
+            Thread.Sleep(5000);
+            effects.AddRange(Events(recording.Stop()).Select(p => ("failure", p)));
+        }
+
+        var over = effects.Select(e => (e.Name, Db: 10 * Math.Log10(e.Power / music))).ToList();
+        output.WriteLine($"music RMS {10 * Math.Log10(music):F1} dBFS over 3 s; each effect's loudest 50 ms over it: " +
+            string.Join(", ", over.Select(e => $"{e.Name} {e.Db:+0.0;-0.0} dB")));
+        // The failed cube's pop and the sting come in one frame: one sound.
+        Assert.Equal(["click", "pop", "pop", "pop", "pop", "success", "failure"], over.Select(e => e.Name));
+        Assert.All(over, e => Assert.InRange(e.Db, 5.0, 11.0));
+        Assert.InRange(over.Select(e => e.Db).Order().ElementAt(over.Count / 2), 6.0, 10.0);
+    }
+
+    /// <summary>A grass arena file whose first level fails by itself: a black cube beside the entry glide's end.</summary>
+    private string FailingArena()
+    {
+        var levels = Enumerable.Range(1, 30).Select(n => n == 1
+            ? """{ "number": 1, "title": "Fail", "cubes": [ { "kind": "yellow", "x": 0, "z": 10 }, { "kind": "black", "x": 0.3, "z": 3.3 } ] }"""
+            : $$"""{ "number": {{n}}, "title": "Level {{n}}", "cubes": [ { "kind": "yellow", "x": 0, "z": 6 } ] }""");
+        string path = Path.Combine(_folder, "failing.json");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(path, $$"""{ "arena": 1, "name": "GrassLand", "levels": [ {{string.Join(", ", levels)}} ] }""");
+        return path;
+    }
+
+    /// <summary>Mean square of the samples from <paramref name="from"/> to <paramref name="to"/> seconds.</summary>
+    private static double Power(float[] samples, double from, double to) => Math.Pow(MonitorRecording.Rms(samples, from, to), 2);
+
+    /// <summary>The sounds of a recording with no music: each run of 50 ms windows (10 ms apart) over -60 dBFS, as the power of its loudest window.</summary>
+    private static List<double> Events(float[] samples)
+    {
+        const double Floor = 1e-6;
+        var events = new List<double>();
+        double loudest = 0;
+        for (double t = 0; t + 0.05 <= samples.Length / (double)MonitorRecording.Rate; t += 0.01)
+        {
+            double p = Power(samples, t, t + 0.05);
+            if (p > Floor) loudest = Math.Max(loudest, p);
+            else if (loudest > 0)
+            {
+                events.Add(loudest);
+                loudest = 0;
+            }
+        }
+        if (loudest > 0) events.Add(loudest);
+        return events;
     }
 
     [SoundFact]
@@ -94,16 +145,18 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
         Assert.True(silent is not null, "the music goes on after the switch");
         // Up to the second press, which takes half a second from start to release.
         double after = MonitorRecording.Rms(samples, silent!.Value, switchedOn - 0.5);
+        // 50 ms windows, as the mix is measured: the music comes back with the click, whose loudest 50 ms sit about
+        // 8 dB over the music's level while no 50 ms of the music alone rises 6 dB over it.
         var windows = Enumerable.Range(0, 200).Select(i => switchedOn - 0.5 + i * 0.01)
-            .Select(t => (Start: t, Rms: MonitorRecording.Rms(samples, t, t + 0.01))).ToArray();
+            .Select(t => (Start: t, Rms: MonitorRecording.Rms(samples, t, t + 0.05))).ToArray();
         var peak = windows.MaxBy(w => w.Rms);
-        double loud = windows.Count(w => w.Rms > peak.Rms / 4) * 0.01;
+        double loud = windows.Count(w => w.Rms > 2 * before) * 0.01;
         output.WriteLine($"RMS: music before the switch {before:F6}, silent {silent - switchedOff:F2} s after the release, then {after:F6}; " +
-            $"click burst peak {peak.Rms:F6} (10 ms) at {peak.Start - switchedOn:F2} s after the release, loud for {loud:F2} s");
+            $"click burst peak {peak.Rms:F6} (50 ms) at {peak.Start - switchedOn:F2} s after the release, 6 dB over the music for {loud:F2} s");
 
         Assert.True(silent - switchedOff < 1.5, $"the music took {silent - switchedOff:F2} s to stop");
         Assert.True(after < Audible / 10, $"the music comes back while switched off: RMS {after:F6}");
-        Assert.True(peak.Rms > 5 * before, $"no click burst: the loudest 10 ms after the press has RMS {peak.Rms:F6}, the music {before:F6}");
+        Assert.True(peak.Rms > 2 * before, $"no click burst: the loudest 50 ms after the press has RMS {peak.Rms:F6}, the music {before:F6}");
         Assert.InRange(peak.Start - switchedOn, -0.5, 1.0);
         Assert.InRange(loud, 0.01, 0.15);
     }
@@ -169,13 +222,16 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
             _window = window;
         }
 
-        public static RunningGame Start(string display, string folder, SoundServer server, int? musicSetting)
+        public static RunningGame Start(string display, string folder, SoundServer server, int? musicSetting, int? musicVolume = null, string[]? extra = null)
         {
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(data);
-            if (musicSetting is int music) File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "Music": {{music}} }""");
+            var settings = new List<string>();
+            if (musicSetting is int music) settings.Add($"\"Music\": {music}");
+            if (musicVolume is int volume) settings.Add($"\"MusicVolume\": {volume}");
+            if (settings.Count > 0) File.WriteAllText(Path.Combine(data, "settings.json"), $"{{ {string.Join(", ", settings)} }}");
             var environment = server.GameEnvironment();
-            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}"], environment, display);
+            var start = GameProcess.StartInfo(["--scene", SceneNames.GrassLand, "--data", data, "--window", $"{Width}x{Height}", .. extra ?? []], environment, display);
             var process = Process.Start(start)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
@@ -207,6 +263,12 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
         }
 
         public void Minimise() => WindowManagerState.Minimise(_display, _window);
+
+        /// <summary>Waits for a game that ends by itself (a pilot's run) to end.</summary>
+        public void WaitForExit(int seconds)
+        {
+            if (!_process.WaitForExit(seconds * 1000)) throw new Xunit.Sdk.XunitException($"The game did not end within {seconds} s.");
+        }
 
         public void Restore() => WindowManagerState.Restore(_display, _window);
 

@@ -35,6 +35,33 @@ public sealed class LevelHudTests
     }
 
     [Fact]
+    public void With_switching_cubes_the_count_says_it_counts_the_cubes_yellow_now_as_they_come_and_go()
+    {
+        var game = new LevelFixture();
+        game.Play(1, 3);
+        game.Host.Step();
+        var counter = game.Runtime.FindObjectOfType<CubesLeftLabel>()!;
+        var seen = new List<string> { counter.label!.text };
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            game.Host.Step();
+            if (seen[^1] != counter.label.text) seen.Add(counter.label.text);
+        }
+
+        Assert.True(counter.note!.enabled);
+        Assert.Equal(CubesLeftLabel.SwitchingNote, counter.note.text);
+        Assert.Equal("3 yellow now", seen[0]);
+        // Two switching cubes beside a yellow one: the count moves between 1 and 3 with their colours.
+        Assert.Contains("1 yellow now", seen);
+        Assert.All(seen, s => Assert.Matches("^[123] yellow now$", s));
+
+        game.Play(1, 1);
+        game.Host.Step();
+        counter = game.Runtime.FindObjectOfType<CubesLeftLabel>()!;
+        Assert.Equal(("3 cubes left", false), (counter.label!.text, counter.note!.enabled));
+    }
+
+    [Fact]
     public void The_count_reads_right_past_the_texts_made_for_level_files()
     {
         const int Cubes = LevelFileLoader.MaxCubesPerLevel + 80;

@@ -14,10 +14,14 @@ namespace Lodestone.Game.Tests.Support;
 /// </summary>
 public sealed class LevelFixture
 {
-    public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null)
+    /// <param name="records">The records store (best times, stars, kinds met), to carry over into a later run as a restart does.</param>
+    public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null,
+        ISettingsStore? records = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
+        var services = RuntimeServices.Recording(settings: Store, log: Log);
+        if (records is not null) services = WithRecords(services, records);
+        Host = new HeadlessHost(services, frameDelta);
         Host.Services.Extras.Set<IMenuAds>(_ads);
         var scenes = Host.Runtime.Scenes;
         scenes.Register(SceneNames.ArenaSelection, static runtime =>
@@ -39,6 +43,12 @@ public sealed class LevelFixture
     }
 
     private readonly RecordingMenuAds _ads = new();
+
+    private static RuntimeServices WithRecords(RuntimeServices s, ISettingsStore records) => new()
+    {
+        Settings = s.Settings, Records = records, Log = s.Log, Random = s.Random, Audio = s.Audio, Urls = s.Urls,
+        Vibration = s.Vibration, Application = s.Application, Window = s.Window, Extras = s.Extras,
+    };
 
     public MemorySettingsStore Store { get; } = new();
     public CapturedLog Log { get; } = new();

@@ -1,0 +1,51 @@
+using Lodestone.Engine;
+
+namespace Lodestone.Game.Level;
+
+/// <summary>What a player meets for the first time in a level and a first-meeting card explains once.</summary>
+public enum MeetingKind
+{
+    BlackCube,
+    SwitchingCube,
+    SlidingHurdle,
+    MovingHurdle,
+    SpinningHurdle,
+    StillHurdle,
+}
+
+/// <summary>
+/// Each kind once: the records key that remembers it was met, the card's sentence, and how a level shows it has
+/// one (found in the level's own objects, so a level built by any means is read the same way).
+/// </summary>
+public sealed record MeetingKindInfo(MeetingKind Kind, string Key, string Sentence, Func<GameObject, bool> FoundIn)
+{
+    public static readonly IReadOnlyList<MeetingKindInfo> All =
+    [
+        new(MeetingKind.BlackCube, "metblack", "Black cubes fail the level:\nkeep them out of the magnet.",
+            level => level.GetComponentsInChildren<CollisionManager>(true).Any(c => c.CompareTag(LevelTags.NonCollectable) && c.GetComponent<ChangeCubeColor>() is null)),
+        new(MeetingKind.SwitchingCube, "metswitching", "Ringed cubes turn black and back:\ntake them while they are yellow.",
+            level => level.GetComponentInChildren<ChangeCubeColor>(true) is not null),
+        new(MeetingKind.SlidingHurdle, "metslide", "Sliders go to and fro pushing cubes;\nthe magnet passes over them.",
+            level => level.GetComponentInChildren<MoveHurdle>(true) is not null),
+        new(MeetingKind.MovingHurdle, "mettarget", "This block moves once, then stops;\nit pushes cubes, not the magnet.",
+            level => level.GetComponentInChildren<MoveTarget>(true) is not null),
+        new(MeetingKind.SpinningHurdle, "metspin", "Spinners sweep cubes around;\nthe magnet passes over them.",
+            level => level.GetComponentInChildren<RotateHurdle>(true) is not null),
+        new(MeetingKind.StillHurdle, "metstill", "Blue blocks stop cubes;\nthe magnet passes over them.",
+            HasStillHurdle),
+    ];
+
+    public static MeetingKindInfo Of(MeetingKind kind) => All[(int)kind];
+
+    /// <summary>A block standing on the level itself, outside the cube containers: a collider with no body to move it.</summary>
+    private static bool HasStillHurdle(GameObject level)
+    {
+        var root = level.transform;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i).gameObject;
+            if (child.GetComponent<Collider>() is not null && child.GetComponent<Rigidbody>() is null && child.GetComponent<CollisionManager>() is null) return true;
+        }
+        return false;
+    }
+}
