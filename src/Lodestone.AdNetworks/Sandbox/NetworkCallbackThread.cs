@@ -42,7 +42,9 @@ public sealed class NetworkCallbackThread
             if (_running) return;
             _running = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        // The poster's context flows to the pool thread: the listeners see the runtime that raised the event,
+        // and the class-level state they read is that runtime's.
+        ThreadPool.QueueUserWorkItem(_ => Drain(), null);
     }
 
     /// <summary>Waits until every posted callback has run; false when <paramref name="timeout"/> passed first.</summary>

@@ -1,5 +1,4 @@
 using Lodestone.Engine;
-using Lodestone.Game.Core;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Levels.Files;
 using Lodestone.Game.Scenes;
@@ -66,8 +65,6 @@ public sealed class LevelTrials
     /// </summary>
     public AutoplayResult Play(int level, int seed, PilotHand? hand)
     {
-        GameManager._instance = null;
-        SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(seed), _frameDelta);
         var design = _design;
         ArenaScenes.Register(host.Runtime.Scenes, levels: n => n == design.Number ? design : ArenaFiles.Load(n));

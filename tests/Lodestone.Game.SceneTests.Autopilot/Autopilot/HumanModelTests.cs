@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Levels.Files;
 using Lodestone.Game.Tests.Levels;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Autopilot;
 
@@ -13,7 +12,6 @@ public sealed class HumanModelTests
     public void The_human_model_plays_the_same_way_for_the_same_seed_and_differently_across_seeds()
     {
         // Grass 8 puts black cubes right behind yellow ones: a player's hand sometimes fails it, sometimes not.
-        GameStatics.Reset();
         var trials = new LevelTrials(ArenaFiles.Load(1), exactSeeds: 1, humanSeeds: 0);
         int[] seeds = [1, 2, 3, 4, 5, 6];
         var first = seeds.Select(s => trials.Play(8, s, new PilotHand(s))).ToList();
@@ -29,14 +27,12 @@ public sealed class HumanModelTests
     [Fact]
     public void The_level_check_passes_a_clearable_file_and_names_what_fails()
     {
-        GameStatics.Reset();
         var good = LevelFileFixture.Arena();
         using var goodOutput = new StringWriter();
         Assert.True(LevelFileCheck.Run("good.json", Bytes(good), goodOutput, exactSeeds: 1, humanSeeds: 1), goodOutput.ToString());
         Assert.Contains("| 1:30 | Level 30 | 1 | 1/1 |", goodOutput.ToString(), StringComparison.Ordinal);
 
         // Level 5's only yellow cube sits in a tight ring of black ones: nothing can take it alone.
-        GameStatics.Reset();
         var walled = LevelFileFixture.Arena();
         LevelFileFixture.Level(walled, 5)["cubes"] = JsonNode.Parse("""
             [ { "kind": "yellow", "x": 0, "z": 6 },

@@ -1,6 +1,5 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Core;
 
@@ -12,7 +11,6 @@ public sealed class GameStateTests
 
     public GameStateTests()
     {
-        GameStatics.Reset();
         _host = new HeadlessHost(RuntimeServices.Recording(settings: _store, log: _log));
         _host.Runtime.Scenes.Register("Core", BuildCoreScene);
         _host.Runtime.Scenes.Register("Other", BuildCoreScene);

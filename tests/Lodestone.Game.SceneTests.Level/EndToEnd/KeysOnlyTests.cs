@@ -3,7 +3,6 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.EndToEnd;
 
@@ -15,7 +14,6 @@ public sealed class KeysOnlyTests
 
     public KeysOnlyTests()
     {
-        GameStatics.Reset();
         _host = new HeadlessHost(RuntimeServices.Recording(seed: 7, settings: _store), 1f / 30f);
         SceneCatalog.Register(_host.Runtime.Scenes);
     }

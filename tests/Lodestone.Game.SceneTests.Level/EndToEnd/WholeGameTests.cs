@@ -2,7 +2,6 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.EndToEnd;
 
@@ -16,7 +15,6 @@ public sealed class WholeGameTests
 
     public WholeGameTests()
     {
-        GameStatics.Reset();
         _host = new HeadlessHost(RuntimeServices.Recording(seed: 7, settings: _store), 1f / 30f);
         SceneCatalog.Register(_host.Runtime.Scenes);
         _host.Script = _ =>

@@ -115,7 +115,6 @@ public sealed class LevelSceneBuilderTests
             },
             Decorate = _ => awakeBeforeDecorate = ((CapturedLog)runtime.Services.Log).Lines.Contains("Awake Called"),
         };
-        GameStatics.Reset();
 
         var built = LevelSceneBuilder.Build(runtime, FixtureArenas.Grass, options);
 

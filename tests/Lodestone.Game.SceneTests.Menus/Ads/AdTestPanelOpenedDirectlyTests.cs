@@ -2,7 +2,6 @@ using Lodestone.AdNetworks;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -11,7 +10,6 @@ public sealed class AdTestPanelOpenedDirectlyTests
 {
     private static (HeadlessHost Host, AdNetworkClients Networks, MemorySettingsStore Store) OpenDirectly(int? storedConsent)
     {
-        GameStatics.Reset();
         var store = new MemorySettingsStore();
         if (storedConsent is int consent) store.SetInt("GDPRPolicy", consent);
         var host = new HeadlessHost(RuntimeServices.Recording(1, store, new CapturedLog()));

@@ -2,7 +2,6 @@ using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -81,7 +80,6 @@ public sealed class AdTestPanelTests
     [Fact]
     public void The_scene_buttons_step_through_the_build_order_without_wrapping_and_without_an_ad_manager_the_ad_buttons_do_nothing()
     {
-        GameStatics.Reset();
         var host = new HeadlessHost();
         host.Runtime.Scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.Build);
         host.Runtime.Scenes.Register("After", static _ => { });

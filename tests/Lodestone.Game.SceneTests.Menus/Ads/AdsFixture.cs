@@ -2,7 +2,6 @@ using Lodestone.AdNetworks;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -15,7 +14,6 @@ internal sealed class AdsFixture
     /// <param name="mainMenu">Builds the main menu the splash hands over to; an empty scene by default.</param>
     public AdsFixture(Action<AdsManager>? configure = null, int seed = 1, int? storedConsent = null, Action<Runtime>? mainMenu = null)
     {
-        GameStatics.Reset();
         if (storedConsent is int consent) Store.SetInt("GDPRPolicy", consent);
         Host = new HeadlessHost(RuntimeServices.Recording(seed, Store, Log));
         // Every frame waits for the listeners, so each run repeats frame for frame.

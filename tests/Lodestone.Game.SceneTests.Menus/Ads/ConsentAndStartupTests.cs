@@ -7,6 +7,31 @@ namespace Lodestone.Game.Tests.Ads;
 public sealed class ConsentAndStartupTests
 {
     [Fact]
+    public void Two_games_started_side_by_side_each_keep_their_own_ad_manager_ad_objects_and_turn_flag()
+    {
+        using var bothBuilt = new Barrier(2);
+        (Runtime Runtime, AdsManager? Manager, object? Interstitial, bool AdShow) Play(bool adShow)
+        {
+            var f = new AdsFixture(storedConsent: 1);
+            Core.GameManager.isAdShow = adShow;
+            bothBuilt.SignalAndWait(TimeSpan.FromSeconds(5));
+            f.StartedAndLoaded();
+            return (f.Runtime, AdsManager.instance, AdsManager.admob_Interstitial, Core.GameManager.isAdShow);
+        }
+
+        var first = Task.Run(() => Play(true));
+        var second = Task.Run(() => Play(false));
+
+        foreach (var (game, adShow) in new[] { (first.Result, true), (second.Result, false) })
+        {
+            Assert.Same(game.Runtime, game.Manager?.Runtime);
+            Assert.NotNull(game.Interstitial);
+            Assert.Equal(adShow, game.AdShow);
+        }
+        Assert.NotSame(first.Result.Interstitial, second.Result.Interstitial);
+    }
+
+    [Fact]
     public void First_start_writes_not_asked_shows_the_dialog_initialises_every_network_and_waits_for_the_answer()
     {
         var f = new AdsFixture().Start();

@@ -24,7 +24,6 @@ public sealed class PrivacyOptionsTests
     public void A_changed_answer_from_the_settings_panel_reaches_every_network_with_the_calls_of_the_first_and_the_menu_stays(
         bool first, bool changed, int stored, CBPIDataUseConsent chartboostConsent, string unityConsent, string npa)
     {
-        // Measured first: a fixture resets the game's statics, the ad manager's registration among them.
         string[] expected = FirstAnswerCalls(changed);
         var f = new AdsFixture(mainMenu: MainMenuScene.Build).Start();
         f.Answer(first);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Menus;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Menus;
 
@@ -9,8 +8,6 @@ public sealed class ActionManagerTests
 {
     private const float Dt = 0.02f;
     private readonly HeadlessHost _host = new(RuntimeServices.Recording(seed: 7), Dt);
-
-    public ActionManagerTests() => GameStatics.Reset();
 
     private GameObject WithEffect(iTweenActionType type, Transform? parent = null, Vector3? scale = null)
     {

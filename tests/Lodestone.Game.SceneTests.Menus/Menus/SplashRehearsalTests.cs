@@ -3,7 +3,6 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Menus;
 
@@ -33,7 +32,7 @@ public sealed class SplashRehearsalTests
     }
 
     [Fact]
-    public void The_rehearsal_puts_back_the_game_statics_it_found_and_touches_nothing_of_the_run()
+    public void The_rehearsal_keeps_class_level_state_of_its_own_and_touches_nothing_of_the_run()
     {
         var game = new Game([1, 1]);
         GameManager.isAdShow = true;
@@ -69,7 +68,6 @@ public sealed class SplashRehearsalTests
     {
         public Game(int[] consentAndMusic)
         {
-            GameStatics.Reset();
             if (consentAndMusic is [var consent, var music])
             {
                 Store.SetInt(SettingsKeys.GdprPolicy, consent);

@@ -16,7 +16,6 @@ public sealed class LevelFixture
 {
     public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
         Host.Services.Extras.Set<IMenuAds>(_ads);
         var scenes = Host.Runtime.Scenes;

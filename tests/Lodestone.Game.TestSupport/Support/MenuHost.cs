@@ -19,7 +19,6 @@ public sealed class MenuHost
     public MenuHost(bool withAds = false, MemorySettingsStore? store = null)
     {
         Store = store ?? new MemorySettingsStore();
-        GameStatics.Reset();
         if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
         // The menus in the game's build order, with empty stand-ins for the two level scenes.
