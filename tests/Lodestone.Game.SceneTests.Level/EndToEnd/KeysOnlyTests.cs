@@ -1,3 +1,5 @@
+using Lodestone.AdNetworks;
+using Lodestone.AdNetworks.TestSupport;
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
@@ -16,6 +18,7 @@ public sealed class KeysOnlyTests
     {
         _host = new HeadlessHost(RuntimeServices.Recording(seed: 7, settings: _store), 1f / 30f);
         SceneCatalog.Register(_host.Runtime.Scenes);
+        SettledListeners.On(AdNetworkClients.Of(_host.Runtime));
     }
 
     private string? Scene => _host.Runtime.Scenes.ActiveScene?.name;

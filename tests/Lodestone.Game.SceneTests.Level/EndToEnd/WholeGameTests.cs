@@ -1,3 +1,5 @@
+using Lodestone.AdNetworks;
+using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
@@ -17,6 +19,7 @@ public sealed class WholeGameTests
     {
         _host = new HeadlessHost(RuntimeServices.Recording(seed: 7, settings: _store), 1f / 30f);
         SceneCatalog.Register(_host.Runtime.Scenes);
+        SettledListeners.On(AdNetworkClients.Of(_host.Runtime));
         _host.Script = _ =>
         {
             if (_piloting) _pilot.Drive(_host.Runtime);

@@ -1,3 +1,4 @@
+using Lodestone.AdNetworks.TestSupport;
 using Lodestone.AdNetworks;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
@@ -14,6 +15,7 @@ public sealed class AdTestPanelOpenedDirectlyTests
         if (storedConsent is int consent) store.SetInt("GDPRPolicy", consent);
         var host = new HeadlessHost(RuntimeServices.Recording(1, store, new CapturedLog()));
         SceneCatalog.Register(host.Runtime.Scenes);
+        SettledListeners.On(AdNetworkClients.Of(host.Runtime));
         host.Runtime.Scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
         host.Runtime.Scenes.LoadSceneNow(AdTestPanelScene.SceneName);
         host.Step();

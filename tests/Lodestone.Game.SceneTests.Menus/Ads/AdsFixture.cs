@@ -1,4 +1,5 @@
 using Lodestone.AdNetworks;
+using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
@@ -18,7 +19,7 @@ internal sealed class AdsFixture
         Host = new HeadlessHost(RuntimeServices.Recording(seed, Store, Log));
         // Every frame waits for the listeners, so each run repeats frame for frame.
         Networks = AdNetworkClients.Of(Host.Runtime);
-        Networks.CallbackWait = TimeSpan.FromSeconds(5);
+        SettledListeners.On(Networks);
         var scenes = Host.Runtime.Scenes;
         scenes.Register("Splash", r => AdsSetup.AddAdsManager(r, configure));
         scenes.Register("MainMenu", mainMenu ?? (static _ => { }));

@@ -1,4 +1,5 @@
 using Lodestone.AdNetworks;
+using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
@@ -77,7 +78,7 @@ public sealed class SplashRehearsalTests
             Host = new HeadlessHost(RuntimeServices.Recording(7, Store, Log), 0.02f);
             // Every frame waits for the networks' listeners, so both runs repeat frame for frame.
             Networks = AdNetworkClients.Of(Host.Runtime);
-            Networks.CallbackWait = TimeSpan.FromSeconds(5);
+            SettledListeners.On(Networks);
             SceneCatalog.Register(Host.Runtime.Scenes);
         }
 
