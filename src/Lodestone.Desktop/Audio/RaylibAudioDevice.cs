@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Audio;

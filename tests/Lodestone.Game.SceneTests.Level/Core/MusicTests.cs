@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 

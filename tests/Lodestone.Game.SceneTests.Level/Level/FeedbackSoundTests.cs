@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

@@ -1,8 +1,8 @@
-namespace Lodestone.Engine;
+namespace Lodestone.Game.Core;
 
 /// <summary>
-/// The one set of clip names that the game's scenes play and every audio device provides, so a name cannot
-/// drift between the two.
+/// The one set of clip names that the game's scenes play and the desktop's audio device provides, so a name
+/// cannot drift between the two.
 /// </summary>
 public static class AudioClipNames
 {
