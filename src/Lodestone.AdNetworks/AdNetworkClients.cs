@@ -18,8 +18,6 @@ namespace Lodestone.AdNetworks;
 /// </summary>
 public sealed class AdNetworkClients : IFrameSystem
 {
-    private readonly Lock _journalLock = new();
-    private readonly List<string> _journal = [];
     private readonly List<SandboxAdScreen> _screens = [];
     private readonly List<SandboxBanner> _banners = [];
 
@@ -49,11 +47,8 @@ public sealed class AdNetworkClients : IFrameSystem
     public AppLovinClient AppLovin { get; }
     public UnityAdsClient UnityAds { get; }
 
-    /// <summary>Every call the game made into a client, in order, as "Network.Call(arguments)".</summary>
-    public IReadOnlyList<string> Journal
-    {
-        get { lock (_journalLock) return _journal.ToArray(); }
-    }
+    /// <summary>Raised for every call the game makes into a client, as it is made, on the caller's thread.</summary>
+    public event Action<ClientCall>? Called;
 
     /// <summary>The full-screen test ads on screen now.</summary>
     public IReadOnlyList<SandboxAdScreen> Screens => _screens;
@@ -61,15 +56,7 @@ public sealed class AdNetworkClients : IFrameSystem
     /// <summary>The test banners that exist now, hidden or shown.</summary>
     public IReadOnlyList<SandboxBanner> Banners => _banners;
 
-    public void ClearJournal()
-    {
-        lock (_journalLock) _journal.Clear();
-    }
-
-    internal void Record(string network, string call)
-    {
-        lock (_journalLock) _journal.Add($"{network}.{call}");
-    }
+    internal void Record(string network, string call, object? subject) => Called?.Invoke(new ClientCall(network, call, subject));
 
     internal void OnScreenOpened(SandboxAdScreen screen)
     {

@@ -38,20 +38,17 @@ public sealed class AdMobClient : NetworkClient
 
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
     {
-        Record($"CreateBannerView({adUnitId}, {size}, {position})");
-        return new BannerView(this, adUnitId, size, position);
+        return Made($"CreateBannerView({adUnitId}, {size}, {position})", new BannerView(this, adUnitId, size, position));
     }
 
     public InterstitialAd CreateInterstitial(string adUnitId)
     {
-        Record($"CreateInterstitial({adUnitId})");
-        return new InterstitialAd(this, adUnitId);
+        return Made($"CreateInterstitial({adUnitId})", new InterstitialAd(this, adUnitId));
     }
 
     public RewardedAd CreateRewardedAd(string adUnitId)
     {
-        Record($"CreateRewardedAd({adUnitId})");
-        return new RewardedAd(this, adUnitId);
+        return Made($"CreateRewardedAd({adUnitId})", new RewardedAd(this, adUnitId));
     }
 
     /// <summary>Plans the outcome of one load on the sandbox clock; null when the load never answers.</summary>

@@ -97,7 +97,4 @@ public sealed partial class AdsManager
     private void AdViewWillLogImpression() => LogAd("Banner logged impression.");
 
     private void AdViewDidClick() => LogAd("Banner clicked.");
-
-    /// <summary>The current Audience Network banner view, for tests.</summary>
-    internal static FB.AdView? CurrentAudienceBanner => adView_FBbanner;
 }

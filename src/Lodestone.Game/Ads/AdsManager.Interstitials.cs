@@ -1,5 +1,4 @@
 using Lodestone.AdNetworks.Chartboost;
-using FB = Lodestone.AdNetworks.AudienceNetwork;
 
 namespace Lodestone.Game.Ads;
 
@@ -122,7 +121,4 @@ public sealed partial class AdsManager
         LogAd("Interstitial activity destroyed without being closed first.");
         LogAd("Game should resume.");
     }
-
-    /// <summary>The current Audience Network interstitial, for tests and the test panel's diagnostics.</summary>
-    internal static FB.InterstitialAd? CurrentAudienceInterstitial => interstitialAd_FB;
 }

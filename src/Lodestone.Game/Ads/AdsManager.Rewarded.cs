@@ -1,5 +1,4 @@
 using Lodestone.AdNetworks.UnityAds;
-using FB = Lodestone.AdNetworks.AudienceNetwork;
 
 namespace Lodestone.Game.Ads;
 
@@ -124,7 +123,4 @@ public sealed partial class AdsManager
         LogAd("Rewarded video activity destroyed without being closed first.");
         LogAd("Game should resume. User should not get a reward.");
     }
-
-    /// <summary>The current Audience Network rewarded video, for tests.</summary>
-    internal static FB.RewardedVideoAd? CurrentAudienceRewardedVideo => rewardedVideoAd_FB;
 }

@@ -13,7 +13,7 @@ public sealed class AdTestPanelTests
         var f = new AdsFixture(m => m.EnableFaceBook_Banner = false, storedConsent: 1).StartedAndLoaded();
         f.Runtime.Scenes.LoadScene(AdTestPanelScene.SceneName);
         f.Host.Step();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         return f;
     }
 

@@ -20,6 +20,7 @@ internal sealed class AdsFixture
         // Every frame waits for the listeners, so each run repeats frame for frame.
         Networks = AdNetworkClients.Of(Host.Runtime);
         SettledListeners.On(Networks);
+        Journal = CallJournal.On(Networks);
         var scenes = Host.Runtime.Scenes;
         scenes.Register("Splash", r => AdsSetup.AddAdsManager(r, configure));
         scenes.Register("MainMenu", mainMenu ?? (static _ => { }));
@@ -31,6 +32,7 @@ internal sealed class AdsFixture
     public CapturedLog Log { get; } = new();
     public HeadlessHost Host { get; }
     public AdNetworkClients Networks { get; }
+    public CallJournal Journal { get; }
     public Runtime Runtime => Host.Runtime;
     public int MainThreadId { get; }
 
@@ -61,10 +63,9 @@ internal sealed class AdsFixture
         Assert.True(Host.RunUntil(condition, maxSeconds), "The condition did not come true in time.");
 
     /// <summary>The calls the game made into the networks since the journal was last cleared, of one network when given.</summary>
-    public string[] Calls(string? network = null) =>
-        Networks.Journal.Where(c => network is null || c.StartsWith(network + ".", StringComparison.Ordinal)).ToArray();
+    public string[] Calls(string? network = null) => network is null ? [.. Journal.Calls] : Journal.Of(network);
 
-    public int CountCalls(string call) => Networks.Journal.Count(c => c == call);
+    public int CountCalls(string call) => Journal.Calls.Count(c => c == call);
 
     public string[] Lines => Log.Lines.ToArray();
 

@@ -1,6 +1,7 @@
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.AdNetworks.UnityAds;
 using Lodestone.Game.Ads;
+using FB = Lodestone.AdNetworks.AudienceNetwork;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -31,7 +32,7 @@ public sealed class BannerTests
     public void With_Audience_Network_off_an_AdMob_smart_banner_is_created_at_the_top_and_shown_right_after_its_load_call()
     {
         var f = Fixture(m => m.EnableFaceBook_Banner = false).Start();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Run(0.35f);
 
         Assert.Equal(
@@ -78,8 +79,10 @@ public sealed class BannerTests
         f.Run(2.5f);
 
         Assert.Contains("Banner failed to load with error: No fill.", f.Lines);
-        Assert.Null(AdsManager.CurrentAudienceBanner);
         Assert.Equal([next], f.Networks.Banners.Select(b => b.Network));
+        // The manager has let the failed view go: hiding the banners does not dispose it.
+        f.Manager.HideBanner();
+        Assert.DoesNotContain("Audience Network.DisposeAdView()", f.Calls());
     }
 
     [Fact]
@@ -87,7 +90,7 @@ public sealed class BannerTests
     {
         var f = Fixture().Start();
         f.Run(1.5f);
-        var first = AdsManager.CurrentAudienceBanner!;
+        var first = f.Journal.Latest<FB.AdView>()!;
 
         f.Manager.HideBanner();
         f.Host.Step();
@@ -96,7 +99,7 @@ public sealed class BannerTests
 
         f.Manager.ShowBanner();
         f.Run(1.1f);
-        Assert.NotSame(first, AdsManager.CurrentAudienceBanner);
+        Assert.NotSame(first, f.Journal.Latest<FB.AdView>());
         Assert.True(Assert.Single(f.Networks.Banners).IsVisible);
     }
 

@@ -1,6 +1,7 @@
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
+using FB = Lodestone.AdNetworks.AudienceNetwork;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -44,13 +45,13 @@ public sealed class InterstitialTests
     public void A_loaded_Audience_Network_interstitial_is_shown_once_without_touching_AdMob()
     {
         var f = Loaded();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         f.Manager.ShowInterstitial_FB();
 
         Assert.Equal(["Audience Network.ShowInterstitial()"], f.Calls());
         Assert.Equal("Audience Network", Assert.Single(f.Networks.Screens).Network);
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Manager.ShowInterstitial_FB();
         Assert.Equal("Audience Network.CreateInterstitial(lodestone-sandbox-interstitial)", f.Calls()[0]);
     }
@@ -64,7 +65,7 @@ public sealed class InterstitialTests
         f.Networks.AudienceNetwork.InterstitialFill = SandboxFill.Never;
         if (!admobLoaded) f.Networks.AdMob.InterstitialFill = SandboxFill.Never;
         f.StartedAndLoaded();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         f.Manager.ShowInterstitial_FB();
 
@@ -105,7 +106,7 @@ public sealed class InterstitialTests
         f.Networks.Chartboost.InterstitialFill = SandboxFill.Never;
         if (!unityReady) f.Networks.UnityAds.PlacementFill["video"] = SandboxFill.Never;
         f.StartedAndLoaded();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         f.Manager.ShowChartBoost();
 
@@ -117,7 +118,7 @@ public sealed class InterstitialTests
     public void Closing_an_Audience_Network_interstitial_disposes_it_and_loads_the_next_which_can_be_shown_again()
     {
         var f = Loaded(m => m.debugLogEnable = true);
-        var shown = AdsManager.CurrentAudienceInterstitial!;
+        var shown = f.Journal.Latest<FB.InterstitialAd>()!;
         f.Manager.ShowInterstitial_FB();
         f.Host.Step();
         f.Log.Clear();
@@ -126,7 +127,7 @@ public sealed class InterstitialTests
         f.Host.Step();
 
         Assert.True(shown.IsDisposed);
-        Assert.NotSame(shown, AdsManager.CurrentAudienceInterstitial);
+        Assert.NotSame(shown, f.Journal.Latest<FB.InterstitialAd>());
         Assert.Equal(["Interstitial ad did close.", "Loading interstitial ad..."], f.Lines);
         f.Run(2.1f);
         Assert.Equal("Interstitial ad loaded.", f.Lines[^1]);

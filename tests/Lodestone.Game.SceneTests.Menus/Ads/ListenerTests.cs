@@ -133,7 +133,7 @@ public sealed class ListenerTests
     {
         var f = new AdsFixture(m => m.debugLogEnable = true, storedConsent: 1).Start();
         f.Log.Clear();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         f.Runtime.Find("ApplovinCustomEvents")!.GetComponent<ApplovinCustomEvents>()!.onAppLovinEventReceived(ev);
 
@@ -145,7 +145,7 @@ public sealed class ListenerTests
     public void With_logging_off_no_listener_writes_a_line_but_the_AppLovin_reloads_and_the_Chartboost_yes_still_happen()
     {
         var f = new AdsFixture(storedConsent: 1).StartedAndLoaded();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         f.Runtime.Find("ApplovinCustomEvents")!.GetComponent<ApplovinCustomEvents>()!.onAppLovinEventReceived("HIDDENINTER HIDDENREWARDED");
         f.Manager.ShowChartBoost();
@@ -226,7 +226,7 @@ public sealed class ListenerTests
         var appLovin = f.Runtime.Find("ApplovinCustomEvents")!.GetComponent<ApplovinCustomEvents>()!;
         AdsManager.instance = null;
         f.Log.Clear();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
 
         listener.OnUnityAdsDidFinish("video", AdNetworks.UnityAds.ShowResult.Finished);
         appLovin.onAppLovinEventReceived("HIDDENINTER");

@@ -13,7 +13,7 @@ public sealed class PrivacyOptionsTests
     private static string[] FirstAnswerCalls(bool agree)
     {
         var f = new AdsFixture().Start();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Answer(agree);
         return f.Calls();
     }
@@ -34,7 +34,7 @@ public sealed class PrivacyOptionsTests
         MenuButton(f, "SettingsButton").Click();
         MenuButton(f, "PrivacyOptionsButton").Click();
         Assert.True(f.Dialog.activeInHierarchy);
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Answer(changed);
 
         Assert.Equal(expected, f.Calls());

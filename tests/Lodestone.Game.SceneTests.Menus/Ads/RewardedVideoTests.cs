@@ -1,5 +1,6 @@
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Game.Ads;
+using FB = Lodestone.AdNetworks.AudienceNetwork;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -12,7 +13,7 @@ public sealed class RewardedVideoTests
         if (!unity) f.Networks.UnityAds.PlacementFill["rewardedVideo"] = SandboxFill.Never;
         if (!audience) f.Networks.AudienceNetwork.RewardedFill = SandboxFill.Never;
         f.StartedAndLoaded();
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Log.Clear();
         return f;
     }
@@ -66,7 +67,7 @@ public sealed class RewardedVideoTests
             f.Manager.ShowRewardedVideo();
             shown.Add(ShownAndClosed(f));
         }
-        f.Networks.ClearJournal();
+        f.Journal.Clear();
         f.Manager.ShowRewardedVideo();
 
         Assert.Equal(["Audience Network rewarded video", "AdMob rewarded video", "Unity Ads rewarded video"], shown);
@@ -117,7 +118,7 @@ public sealed class RewardedVideoTests
     public void How_an_Audience_Network_video_ends_decides_its_lines_and_a_close_disposes_it(ScreenEnd how, string[] expected, bool disposed)
     {
         var f = Loaded(log: true);
-        var video = AdsManager.CurrentAudienceRewardedVideo!;
+        var video = f.Journal.Latest<FB.RewardedVideoAd>()!;
         f.Manager.Show_FB_RewardedVideo();
         f.Host.Step();
         f.Log.Clear();

@@ -61,7 +61,7 @@ public sealed class SplashRehearsalTests
         // Past the sound switch, the first banner and the first interstitials' loads.
         game.Host.RunFor(1.5f);
         var device = (RecordingAudioDevice)game.Host.Services.Audio.Device;
-        return new Outcome([.. game.Log.Lines], [.. game.Store.Writes], [.. game.Networks.Journal],
+        return new Outcome([.. game.Log.Lines], [.. game.Store.Writes], [.. game.Journal.Calls],
             [.. device.OneShots.Select(s => s.Clip)], game.Host.Services.Random.Range(0, 1_000_000));
     }
 
@@ -79,6 +79,7 @@ public sealed class SplashRehearsalTests
             // Every frame waits for the networks' listeners, so both runs repeat frame for frame.
             Networks = AdNetworkClients.Of(Host.Runtime);
             SettledListeners.On(Networks);
+            Journal = CallJournal.On(Networks);
             SceneCatalog.Register(Host.Runtime.Scenes);
         }
 
@@ -86,6 +87,7 @@ public sealed class SplashRehearsalTests
         public CapturedLog Log { get; } = new();
         public HeadlessHost Host { get; }
         public AdNetworkClients Networks { get; }
+        public CallJournal Journal { get; }
     }
 
     private sealed record Outcome(string[] Lines, (string, int)[] Writes, string[] Calls, string[] Sounds, int NextRandom);
