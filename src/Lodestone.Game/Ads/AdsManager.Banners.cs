@@ -10,12 +10,17 @@ public sealed partial class AdsManager
 {
     private const float UnityBannerCheckSeconds = 0.5f;
 
-    public void InitializeBanner()
-    {
-        if (EnableFaceBook_Banner) LoadBanner_FB();
-        else if (EnableAdmob_Banner) RequestBanner();
-        else if (EnableUnity_Banner) StartCoroutine(Show_Unity_BannerWhenReady());
-    }
+    private BannerNetwork[]? _bannerOrder;
+
+    /// <summary>The banner networks in their order: the first one switched on starts, and a failure hands over to the next one on.</summary>
+    private BannerNetwork[] BannerOrder => _bannerOrder ??=
+    [
+        new(() => EnableFaceBook_Banner, LoadBanner_FB, LoadBanner_FB),
+        new(() => EnableAdmob_Banner, RequestBanner, ShowAdmob_Banner),
+        new(() => EnableUnity_Banner, StartUnityBanner, ShowUnityBanner),
+    ];
+
+    public void InitializeBanner() => FirstBannerOn(0)?.Start();
 
     public void LoadBanner_FB()
     {
@@ -44,22 +49,7 @@ public sealed partial class AdsManager
 
     public void ShowAdmob_Banner() => admob_BannerView?.Show();
 
-    public void ShowBanner()
-    {
-        if (EnableFaceBook_Banner)
-        {
-            LoadBanner_FB();
-        }
-        else if (EnableAdmob_Banner)
-        {
-            admob_BannerView?.Show();
-        }
-        else if (EnableUnity_Banner)
-        {
-            if (UnityAds.Banner.IsLoaded) UnityAds.Banner.Show();
-            else StartCoroutine(Show_Unity_BannerWhenReady());
-        }
-    }
+    public void ShowBanner() => FirstBannerOn(0)?.Show();
 
     public void HideBanner()
     {
@@ -80,6 +70,24 @@ public sealed partial class AdsManager
         UnityAds.Banner.Show(UnityAdsClient.BannerPlacementId);
     }
 
+    private BannerNetwork? FirstBannerOn(int from)
+    {
+        for (int i = from; i < BannerOrder.Length; i++)
+            if (BannerOrder[i].IsOn()) return BannerOrder[i];
+        return null;
+    }
+
+    private void StartUnityBanner() => StartCoroutine(Show_Unity_BannerWhenReady());
+
+    private void ShowUnityBanner()
+    {
+        if (UnityAds.Banner.IsLoaded) UnityAds.Banner.Show();
+        else StartUnityBanner();
+    }
+
+    /// <summary>A banner network: whether it is switched on, how it starts its first banner and how it shows one again.</summary>
+    private sealed record BannerNetwork(Func<bool> IsOn, Action Start, Action Show);
+
     private void AdViewDidLoad()
     {
         LogAd("Banner loaded.");
@@ -90,8 +98,7 @@ public sealed partial class AdsManager
     {
         LogAd("Banner failed to load with error: " + error);
         adView_FBbanner = null;
-        if (EnableAdmob_Banner) RequestBanner();
-        else if (EnableUnity_Banner) StartCoroutine(Show_Unity_BannerWhenReady());
+        FirstBannerOn(1)?.Start();
     }
 
     private void AdViewWillLogImpression() => LogAd("Banner logged impression.");

@@ -5,25 +5,16 @@ namespace Lodestone.Game.Ads;
 /// <summary>Interstitials: the random draw between four networks, each network's show with its fall-back, and the reloads.</summary>
 public sealed partial class AdsManager
 {
+    private Action[]? _interstitialDraw;
+
+    /// <summary>The networks of the draw, by the number drawn less one; each show falls back as its own rule says.</summary>
+    private Action[] InterstitialDraw => _interstitialDraw ??= [ShowInterstitial_FB, Show_AdmobInterstitial, ShowUnityAd, ShowChartBoost];
+
     /// <summary>Draws a network from 1 to 4 (Audience Network, AdMob, Unity Ads, Chartboost) and runs its show.</summary>
     public void ShowInterstitial_Periority()
     {
-        adPriorityCount = Services.Random.Range(1, 5);
-        switch (adPriorityCount)
-        {
-            case 1:
-                ShowInterstitial_FB();
-                break;
-            case 2:
-                Show_AdmobInterstitial();
-                break;
-            case 3:
-                ShowUnityAd();
-                break;
-            case 4:
-                ShowChartBoost();
-                break;
-        }
+        adPriorityCount = Services.Random.Range(1, InterstitialDraw.Length + 1);
+        InterstitialDraw[adPriorityCount - 1]();
     }
 
     public void Show_AdmobInterstitial()

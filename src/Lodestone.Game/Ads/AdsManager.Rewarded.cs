@@ -64,28 +64,46 @@ public sealed partial class AdsManager
 
     public void ShowApplovinRewardedVideo() => _networks.AppLovin.ShowRewardedInterstitial();
 
+    private RewardedNetwork[]? _rewardedAskOrder;
+    private RewardedNetwork[]? _rewardedShowOrder;
+
+    private RewardedNetwork AdMobRewarded => new(() => admob_RewardAd is not null && admob_RewardAd.IsLoaded(), ShowAdmob_RewardAd, Request_Admob_RewardAdVideo);
+
+    private RewardedNetwork UnityRewarded => new(() => UnityAds.IsReady(UnityAdsClient.RewardedVideoPlacement), ShowUnity_RewardAd, InitUnityAd);
+
+    private RewardedNetwork AudienceRewarded => new(() => isLoaded_RewardAd_FB, Show_FB_RewardedVideo, LoadRewardedVideo_FB);
+
+    /// <summary>The order networks are asked whether a video is ready, and asked for a new one when none is.</summary>
+    private RewardedNetwork[] RewardedAskOrder => _rewardedAskOrder ??= [AdMobRewarded, UnityRewarded, AudienceRewarded];
+
+    /// <summary>The order networks are tried when a video is to be shown.</summary>
+    private RewardedNetwork[] RewardedShowOrder => _rewardedShowOrder ??= [AudienceRewarded, AdMobRewarded, UnityRewarded];
+
     /// <summary>
     /// True when AdMob, Unity Ads or Audience Network (asked in that order) has a rewarded video ready;
     /// with none ready it asks all three for a new one and answers false.
     /// </summary>
     public bool CheckRewardedVideoIsAvailable()
     {
-        if (admob_RewardAd is not null && admob_RewardAd.IsLoaded()) return true;
-        if (UnityAds.IsReady(UnityAdsClient.RewardedVideoPlacement)) return true;
-        if (isLoaded_RewardAd_FB) return true;
-        Request_Admob_RewardAdVideo();
-        InitUnityAd();
-        LoadRewardedVideo_FB();
+        foreach (var network in RewardedAskOrder)
+            if (network.IsReady()) return true;
+        foreach (var network in RewardedAskOrder) network.Request();
         return false;
     }
 
     /// <summary>Shows a rewarded video from the first of Audience Network, AdMob and Unity Ads that has one ready.</summary>
     public void ShowRewardedVideo()
     {
-        if (isLoaded_RewardAd_FB) Show_FB_RewardedVideo();
-        else if (admob_RewardAd is not null && admob_RewardAd.IsLoaded()) ShowAdmob_RewardAd();
-        else if (UnityAds.IsReady(UnityAdsClient.RewardedVideoPlacement)) ShowUnity_RewardAd();
+        foreach (var network in RewardedShowOrder)
+        {
+            if (!network.IsReady()) continue;
+            network.Show();
+            return;
+        }
     }
+
+    /// <summary>A rewarded-video network: whether it has a video ready, its show, and its request for a new one.</summary>
+    private sealed record RewardedNetwork(Func<bool> IsReady, Action Show, Action Request);
 
     private void RewardedVideoAdDidLoad()
     {
