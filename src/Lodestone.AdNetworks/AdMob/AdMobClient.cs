@@ -51,20 +51,6 @@ public sealed class AdMobClient : NetworkClient
         return Made($"CreateRewardedAd({adUnitId})", new RewardedAd(this, adUnitId));
     }
 
-    /// <summary>Plans the outcome of one load on the sandbox clock; null when the load never answers.</summary>
-    internal ScheduledCall? StartLoad(string adUnitId, SandboxFill fill, Action filled, Action<AdFailedToLoadEventArgs> failed)
-    {
-        if (string.IsNullOrEmpty(adUnitId))
-            return After(0f, () => failed(new AdFailedToLoadEventArgs(InvalidRequest, "Invalid request: the ad unit id is empty.")));
-        return fill.Outcome switch
-        {
-            SandboxOutcome.Fill => After(fill.DelaySeconds, filled),
-            SandboxOutcome.Fail => After(fill.DelaySeconds, () => failed(new AdFailedToLoadEventArgs(fill.ErrorCode, fill.FailureMessage))),
-            SandboxOutcome.NoFill => After(fill.DelaySeconds, () => failed(new AdFailedToLoadEventArgs(NoFill, fill.FailureMessage))),
-            _ => null,
-        };
-    }
-
     internal static BannerPlacement PlacementOf(AdPosition position) => position switch
     {
         AdPosition.Top => BannerPlacement.Top,

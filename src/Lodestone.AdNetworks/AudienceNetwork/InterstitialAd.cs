@@ -12,17 +12,15 @@ public sealed class InterstitialAd : AudienceAd
     /// <summary>The ad's screen went away; after a close, or without one when the system tore it down.</summary>
     public Action? ActivityDestroyed { get; set; }
 
-    public SandboxAdScreen? Screen { get; private set; }
+    public SandboxAdScreen? Screen => OpenScreen;
 
-    public bool IsValid() => Loaded && !IsDisposed && Screen is null;
+    public bool IsValid() => Ready && !IsDisposed && Screen is null;
 
     /// <summary>Shows the loaded ad; false when there is none to show.</summary>
     public bool Show()
     {
         Client.Record("ShowInterstitial()");
-        if (!IsValid()) return false;
-        Loaded = false;
-        Screen = Client.OpenScreen("interstitial", "Interstitial", Client.InterstitialSeconds, () => Callback(DidClick), Ended);
+        if (IsDisposed || !TryShow("interstitial", "Interstitial", Client.InterstitialSeconds, () => Callback(DidClick), Ended)) return false;
         Callback(WillLogImpression);
         return true;
     }
@@ -31,7 +29,6 @@ public sealed class InterstitialAd : AudienceAd
 
     private void Ended(ScreenEnd how)
     {
-        Screen = null;
         if (how != ScreenEnd.TornDown) Callback(DidClose);
         Callback(ActivityDestroyed);
     }

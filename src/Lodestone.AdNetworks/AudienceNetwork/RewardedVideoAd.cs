@@ -15,16 +15,14 @@ public sealed class RewardedVideoAd : AudienceAd
     public Action? DidClose { get; set; }
     public Action? ActivityDestroyed { get; set; }
 
-    public SandboxAdScreen? Screen { get; private set; }
+    public SandboxAdScreen? Screen => OpenScreen;
 
-    public bool IsValid() => Loaded && !IsDisposed && Screen is null;
+    public bool IsValid() => Ready && !IsDisposed && Screen is null;
 
     public bool Show()
     {
         Client.Record("ShowRewardedVideo()");
-        if (!IsValid()) return false;
-        Loaded = false;
-        Screen = Client.OpenScreen("rewarded video", "Rewarded video — watch to the end", Client.RewardedVideoSeconds, () => Callback(DidClick), Ended);
+        if (IsDisposed || !TryShow("rewarded video", "Rewarded video — watch to the end", Client.RewardedVideoSeconds, () => Callback(DidClick), Ended)) return false;
         Callback(WillLogImpression);
         return true;
     }
@@ -33,7 +31,6 @@ public sealed class RewardedVideoAd : AudienceAd
 
     private void Ended(ScreenEnd how)
     {
-        Screen = null;
         if (how == ScreenEnd.Completed) Callback(Client.ServerValidatesRewards ? DidSucceed : DidFail);
         if (how != ScreenEnd.TornDown) Callback(DidClose);
         Callback(ActivityDestroyed);

@@ -43,6 +43,18 @@ public abstract class NetworkClient
         else Scheduler.Schedule(0f, () => Dispatch(raise));
     }
 
+    /// <summary>
+    /// Plans the outcome of one load on the sandbox clock, as every network does: <paramref name="filled"/> or
+    /// <paramref name="failed"/> (a failure or no fill, which the fill tells apart) after the fill's delay; null when
+    /// the load never answers.
+    /// </summary>
+    internal ScheduledCall? PlanLoad(SandboxFill fill, Action filled, Action failed) => fill.Outcome switch
+    {
+        SandboxOutcome.Fill => After(fill.DelaySeconds, filled),
+        SandboxOutcome.Fail or SandboxOutcome.NoFill => After(fill.DelaySeconds, failed),
+        _ => null,
+    };
+
     /// <summary>Runs <paramref name="action"/> on the main loop after <paramref name="delaySeconds"/> of the sandbox clock.</summary>
     internal ScheduledCall After(float delaySeconds, Action action) => Scheduler.Schedule(delaySeconds, action);
 
