@@ -1,6 +1,7 @@
 using Lodestone.AdNetworks.Chartboost;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Game.Tests.Ads;
 
@@ -13,10 +14,10 @@ public sealed class ConsentAndStartupTests
         (Runtime Runtime, AdsManager? Manager, object? Interstitial, bool AdShow) Play(bool adShow)
         {
             var f = new AdsFixture(storedConsent: 1);
-            Core.GameManager.isAdShow = adShow;
+            GameManager.isAdShow = adShow;
             bothBuilt.SignalAndWait(TimeSpan.FromSeconds(5));
             f.StartedAndLoaded();
-            return (f.Runtime, AdsManager.instance, AdsManager.admob_Interstitial, Core.GameManager.isAdShow);
+            return (f.Runtime, AdsManager.instance, AdsManager.admob_Interstitial, GameManager.isAdShow);
         }
 
         var first = Task.Run(() => Play(true));
