@@ -14,9 +14,17 @@ internal sealed partial class ThreadWaits : EventListener
     private const EventKeywords WaitHandleKeyword = (EventKeywords)0x40000000000;
 
     private readonly Lock _gate = new();
-    private readonly List<(DateTime Start, double Ms, bool Lock)> _waits = [];
+    private readonly List<(DateTime Start, double Ms, Kind Kind)> _waits = [];
     private long _thread;
     private DateTime? _waitStart, _lockStart;
+    private Kind _waitKind;
+
+    private enum Kind
+    {
+        WaitHandle,
+        MonitorWait,
+        Lock,
+    }
 
     /// <summary>Starts watching the calling thread.</summary>
     public static ThreadWaits OfThisThread()
@@ -39,14 +47,18 @@ internal sealed partial class ThreadWaits : EventListener
             if (_thread == 0 || e.OSThreadId != _thread) return;
             switch (e.EventName)
             {
-                case "WaitHandleWaitStart": _waitStart = e.TimeStamp; break;
+                case "WaitHandleWaitStart":
+                    _waitStart = e.TimeStamp;
+                    // The runtime says which waits are Monitor.Wait (source 1).
+                    _waitKind = Source(e) == 1 ? Kind.MonitorWait : Kind.WaitHandle;
+                    break;
                 case "WaitHandleWaitStop" when _waitStart is { } start:
-                    _waits.Add((start, (e.TimeStamp - start).TotalMilliseconds, false));
+                    _waits.Add((start, (e.TimeStamp - start).TotalMilliseconds, _waitKind));
                     _waitStart = null;
                     break;
                 case "ContentionStart": _lockStart = e.TimeStamp; break;
                 case "ContentionStop" when _lockStart is { } start:
-                    _waits.Add((start, (e.TimeStamp - start).TotalMilliseconds, true));
+                    _waits.Add((start, (e.TimeStamp - start).TotalMilliseconds, Kind.Lock));
                     _lockStart = null;
                     break;
             }
@@ -62,10 +74,17 @@ internal sealed partial class ThreadWaits : EventListener
         lock (_gate)
         {
             var waits = _waits.Where(w => w.Start >= since).ToArray();
-            double total = waits.Sum(w => w.Ms), locks = waits.Where(w => w.Lock).Sum(w => w.Ms);
-            double longest = waits.Length == 0 ? 0 : waits.Max(w => w.Ms);
-            return $"{waits.Length} waits, {total:F2} ms in all ({total / frames * 1000:F1} us a frame; {locks:F2} ms of it on contended locks), the longest {longest:F3} ms";
+            double total = waits.Sum(w => w.Ms), longest = waits.Length == 0 ? 0 : waits.Max(w => w.Ms);
+            string Of(Kind kind) => $"{waits.Count(w => w.Kind == kind)} for {waits.Where(w => w.Kind == kind).Sum(w => w.Ms):F2} ms";
+            return $"{waits.Length} waits, {total:F2} ms in all ({total / frames * 1000:F1} us a frame), the longest {longest:F3} ms; "
+                + $"in Monitor.Wait {Of(Kind.MonitorWait)}, on other wait handles {Of(Kind.WaitHandle)}, on contended locks {Of(Kind.Lock)}";
         }
+    }
+
+    private static int Source(EventWrittenEventArgs e)
+    {
+        int i = e.PayloadNames?.IndexOf("WaitSource") ?? -1;
+        return i >= 0 && e.Payload?[i] is { } value ? Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture) : 0;
     }
 
     [LibraryImport("libc")]
