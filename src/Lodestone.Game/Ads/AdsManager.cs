@@ -12,7 +12,8 @@ namespace Lodestone.Game.Ads;
 /// The game's one gateway to advertising. It lives on a scene object of the splash scene and survives
 /// scene changes; a later copy destroys its own object. It asks once for consent, passes the answer to
 /// the networks, initialises them, starts the first banner and hands the splash over to the next scene.
-/// Its interstitial, banner and rewarded-video operations live in the other parts of this class.
+/// Each network's operations live in a part of this class of their own (AdsManager.AdMob.cs and the others), and
+/// the interstitial draw and the banner and rewarded-video fall-back orders in AdsManager.Orders.cs.
 /// </summary>
 public sealed partial class AdsManager : Component, Menus.IMenuAds
 {
