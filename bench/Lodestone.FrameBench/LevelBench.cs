@@ -4,6 +4,7 @@ using Lodestone.Desktop.Options;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
+using Lodestone.Game.Scenes;
 using Raylib_cs;
 
 namespace Lodestone.FrameBench;
@@ -21,7 +22,9 @@ internal static class LevelBench
 
     /// <param name="threading">The physics threading: the game's own choice, or one way throughout to compare.</param>
     /// <param name="title">What the level is when it is not the shipped one.</param>
-    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, PhysicsThreading threading, string? title = null)
+    /// <param name="fromSplash">Starts at the splash with the consent answered and hands over to the pilot in the main
+    /// menu, so the ad manager, its networks and the banner run through the level as they do for a player.</param>
+    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, PhysicsThreading threading, string? title = null, bool fromSplash = false)
     {
         var physics = PhysicsWorld.Of(runtime);
         physics.Threading = threading;
@@ -33,13 +36,22 @@ internal static class LevelBench
         var renderer = new TimedRenderer(window);
         var input = new TimedInput(window.Input!);
         long pilotTicks = 0, routedAt = 0, pilotEnd = 0, pilotBytesAt = 0, stepBytesAt = 0;
+        bool piloting = !fromSplash;
+        if (fromSplash)
+        {
+            services.Runtime.Settings.SetInt("GDPRPolicy", 1);
+            runtime.Scenes.LoadSceneNow(SceneNames.Splash);
+        }
+        using var waits = ThreadWaits.OfThisThread();
+        var runStartTime = DateTime.UtcNow;
         var driver = new FrameDriver(runtime, new FixedFrameClock(1f / 60f), input, renderer)
         {
             BeforeStep = r =>
             {
                 pilotBytesAt = GC.GetAllocatedBytesForCurrentThread();
                 routedAt = Stopwatch.GetTimestamp();
-                autoplay.BeforeFrame(r);
+                piloting |= r.Scenes.ActiveScene?.name == SceneNames.MainMenu;
+                if (piloting) autoplay.BeforeFrame(r);
                 pilotEnd = Stopwatch.GetTimestamp();
                 stepBytesAt = GC.GetAllocatedBytesForCurrentThread();
                 pilotTicks = pilotEnd - routedAt;
@@ -66,7 +78,8 @@ internal static class LevelBench
         int levelStart = -1;
         long buildBytes = 0;
         double buildEngine = 0;
-        while (!autoplay.IsFinished && driver.Frames < 60 * 120)
+        var levelStartTime = DateTime.MaxValue;
+        while (!autoplay.IsFinished && driver.Frames < 60 * 125)
         {
             if (levelStart < 0 && IsLevelLoaded(runtime))
             {
@@ -74,6 +87,7 @@ internal static class LevelBench
                 buildBytes = bytes.Sum();
                 buildEngine = engine.Sum();
                 atLevelStart = Collections();
+                levelStartTime = DateTime.UtcNow;
             }
             var jitterBefore = physics.JitterStepTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -125,6 +139,9 @@ internal static class LevelBench
         Console.WriteLine($"      of it, scene walk and batch building: {Bytes(walkBytes, levelStart)}");
         Console.WriteLine($"      of it, drawing (world and UI): {Bytes(drawBytes, levelStart)}");
         Console.WriteLine($"    collections: {Diff(atLevelStart!, atEnd)}");
+        ThreadWaits.Settle();
+        Console.WriteLine($"    the main thread waiting on other threads: {waits.Summary(levelStartTime, whole.Count - levelStart)}");
+        Console.WriteLine($"  the main thread waiting on other threads in all {whole.Count} frames: {waits.Summary(runStartTime, whole.Count)}");
         if (Environment.GetEnvironmentVariable(FramesVariable) is { Length: > 0 } file)
             File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]},{(multiThreaded[i] ? 1 : 0)},{awake[i]},{jitter[i]:F3}")));
         return 0;

@@ -14,12 +14,14 @@ namespace Lodestone.FrameBench;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--threads auto|single|multi] [--runs N] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--threads auto|single|multi] [--from-splash] [--runs N] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
           --cubes N       the level bench plays a level of N yellow cubes (1 to 600) in place of the shipped one
           --threads T     the level bench's physics threading: auto (the game's choice, default), single or multi
+          --from-splash   the level bench starts at the splash (consent answered), so the ad manager, its networks
+                          and the banner run through the level as they do for a player
           --runs N        start-up pairs to time (default 20)
           --game FILE     the game executable to start (default: the game project's own build)
           --minimal FILE  the minimal window executable (default: the one built beside the bench)
@@ -29,6 +31,7 @@ internal static class Program
     {
         var benches = new List<string>();
         int runs = 20, cubes = 0;
+        bool fromSplash = false;
         var threading = PhysicsThreading.Auto;
         string game = GameBuild(), minimal = Beside("Lodestone.MinimalWindow");
         for (int i = 0; i < args.Length; i++)
@@ -38,6 +41,7 @@ internal static class Program
                 case "scene" or "level" or "startup": benches.Add(args[i]); break;
                 case "--cubes" when i + 1 < args.Length && int.TryParse(args[i + 1], out cubes) && cubes is > 0 and <= 600: i++; break;
                 case "--threads" when i + 1 < args.Length && Threading(args[i + 1]) is { } chosen: threading = chosen; i++; break;
+                case "--from-splash": fromSplash = true; break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
                 case "--minimal" when i + 1 < args.Length: minimal = args[++i]; break;
@@ -55,9 +59,9 @@ internal static class Program
             code = bench switch
             {
                 "scene" => InWindow(FrameBench.Run),
-                "level" when cubes > 0 => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading, $"{cubes} cubes"),
+                "level" when cubes > 0 => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading, $"{cubes} cubes", fromSplash),
                     CrowdedLevel.Arenas(LevelBench.Arena, LevelBench.Level, cubes)),
-                "level" => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading)),
+                "level" => InWindow((o, s, r) => LevelBench.Run(o, s, r, threading, fromSplash: fromSplash)),
                 _ => StartupBench.Run(runs, game, minimal),
             };
             if (code != 0) return code;

@@ -14,15 +14,10 @@ namespace Lodestone.AdNetworks;
 /// appear as test-ad panels through the engine's UI; a full-screen ad holds the screen while it is up.
 /// The clients take their turn every frame after timed calls, sequences and the engine's frame systems.
 /// The AdMob and Unity Ads clients call their listeners from their own threads, and the listeners hand
-/// their work to the main loop through the engine's dispatcher; the turn waits only briefly for them.
+/// their work to the main loop through the engine's dispatcher; the turn never waits for them.
 /// </summary>
 public sealed class AdNetworkClients : IFrameSystem
 {
-    /// <summary>A listener logs a line and posts to the dispatcher, which takes microseconds; a frame lasts 16 ms.</summary>
-    public static readonly TimeSpan DefaultCallbackWait = TimeSpan.FromMilliseconds(4);
-
-    private readonly Lock _journalLock = new();
-    private readonly List<string> _journal = [];
     private readonly List<SandboxAdScreen> _screens = [];
     private readonly List<SandboxBanner> _banners = [];
 
@@ -46,23 +41,14 @@ public sealed class AdNetworkClients : IFrameSystem
     public Runtime Runtime { get; }
     public SandboxScheduler Scheduler { get; } = new();
 
-    /// <summary>
-    /// How long a frame waits for the network threads' listeners before it goes on; what they post after that
-    /// reaches the game a frame later. A test host that needs every run to repeat frame for frame waits longer.
-    /// </summary>
-    public TimeSpan CallbackWait { get; set; } = DefaultCallbackWait;
-
     public AdMobClient AdMob { get; }
     public AudienceNetworkClient AudienceNetwork { get; }
     public ChartboostClient Chartboost { get; }
     public AppLovinClient AppLovin { get; }
     public UnityAdsClient UnityAds { get; }
 
-    /// <summary>Every call the game made into a client, in order, as "Network.Call(arguments)".</summary>
-    public IReadOnlyList<string> Journal
-    {
-        get { lock (_journalLock) return _journal.ToArray(); }
-    }
+    /// <summary>Raised for every call the game makes into a client, as it is made, on the caller's thread.</summary>
+    public event Action<ClientCall>? Called;
 
     /// <summary>The full-screen test ads on screen now.</summary>
     public IReadOnlyList<SandboxAdScreen> Screens => _screens;
@@ -70,15 +56,7 @@ public sealed class AdNetworkClients : IFrameSystem
     /// <summary>The test banners that exist now, hidden or shown.</summary>
     public IReadOnlyList<SandboxBanner> Banners => _banners;
 
-    public void ClearJournal()
-    {
-        lock (_journalLock) _journal.Clear();
-    }
-
-    internal void Record(string network, string call)
-    {
-        lock (_journalLock) _journal.Add($"{network}.{call}");
-    }
+    internal void Record(string network, string call, object? subject) => Called?.Invoke(new ClientCall(network, call, subject));
 
     internal void OnScreenOpened(SandboxAdScreen screen)
     {
@@ -96,16 +74,5 @@ public sealed class AdNetworkClients : IFrameSystem
 
     internal void OnBannerRemoved(SandboxBanner banner) => _banners.Remove(banner);
 
-    void IFrameSystem.Frame(float dt)
-    {
-        Scheduler.AdvanceTo(Runtime.Time.realtimeSinceStartup);
-        WaitFor(AdMob.CallbackThread, "AdMob");
-        WaitFor(UnityAds.CallbackThread, "Unity Ads");
-    }
-
-    private void WaitFor(NetworkCallbackThread? thread, string network)
-    {
-        if (thread is not null && !thread.WaitUntilIdle(CallbackWait))
-            Runtime.Services.Log.Info($"The {network} listeners were still running on the network's thread after {CallbackWait.TotalMilliseconds:F0} ms; their work reaches the game in a later frame.");
-    }
+    void IFrameSystem.Frame(float dt) => Scheduler.AdvanceTo(Runtime.Time.realtimeSinceStartup);
 }

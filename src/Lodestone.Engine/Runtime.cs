@@ -58,11 +58,18 @@ public sealed class Runtime
     /// </summary>
     private void RegisterEngineSystems() => GetSystem(static r => new TweenSystem(r));
 
+    private static readonly AsyncLocal<Runtime?> CurrentOfContext = new();
+
     /// <summary>
-    /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
-    /// when nothing is registered; there is one runtime per process outside tests.
+    /// The runtime created or stepped last in this thread or async flow (work started from it, such as a task or a
+    /// pool item, sees it too). The game's class-level state is kept per runtime through it (<see cref="RuntimeLocal{T}"/>),
+    /// so a runtime on another thread (a rehearsal, a test, a bench) has its own.
     /// </summary>
-    public static Runtime? Current { get; internal set; }
+    public static Runtime? Current
+    {
+        get => CurrentOfContext.Value;
+        internal set => CurrentOfContext.Value = value;
+    }
 
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();

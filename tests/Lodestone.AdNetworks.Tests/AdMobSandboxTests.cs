@@ -184,25 +184,38 @@ public sealed class AdMobSandboxTests
     }
 
     [Fact]
-    public void A_listener_still_busy_on_the_networks_thread_holds_the_frame_only_briefly_and_its_work_comes_a_frame_later()
+    public void A_listener_still_busy_on_the_networks_thread_never_holds_the_frame_and_its_work_arrives_after_it_in_order()
     {
-        _f.Networks.CallbackWait = AdNetworkClients.DefaultCallbackWait;
+        var f = new SandboxFixture(settled: false);
         using var gate = new ManualResetEventSlim();
-        bool arrived = false;
-        _f.Networks.AdMob.InterstitialFill = SandboxFill.FillsAfter(0.1f);
-        var ad = _f.Networks.AdMob.CreateInterstitial("unit");
+        var arrived = new List<string>();
+        f.Networks.AdMob.InterstitialFill = SandboxFill.FillsAfter(0.1f);
+        var ad = f.Networks.AdMob.CreateInterstitial("unit");
         ad.OnAdLoaded += (_, _) =>
         {
             gate.Wait();
-            _f.Runtime.Dispatcher.Post(() => arrived = true);
+            f.Runtime.Dispatcher.Post(() => arrived.Add("loaded"));
         };
         ad.LoadAd(Request());
+        f.Networks.AdMob.RewardedFill = SandboxFill.FillsAfter(0.2f);
+        var rewarded = f.Networks.AdMob.CreateRewardedAd("unit");
+        rewarded.OnAdLoaded += (_, _) => f.Runtime.Dispatcher.Post(() => arrived.Add("rewarded loaded"));
+        rewarded.LoadAd(Request());
 
-        _f.Run(0.2f);
-        Assert.False(arrived);
-        Assert.Contains(_f.Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("The AdMob listeners were still running", StringComparison.Ordinal));
+        // Every frame runs at once though the listener is stuck; nothing it would post has arrived.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        f.Host.Step(30);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"30 frames took {clock.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Empty(arrived);
 
         gate.Set();
-        Assert.True(_f.Host.RunUntil(() => arrived, 5f));
+        // Headless frames take microseconds: step on until the network's thread has had its turn.
+        clock.Restart();
+        while (arrived.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            f.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(["loaded", "rewarded loaded"], arrived);
     }
 }

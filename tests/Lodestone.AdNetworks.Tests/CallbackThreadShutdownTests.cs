@@ -26,7 +26,7 @@ public sealed class CallbackThreadShutdownTests : IDisposable
         thread.Post(() => log.Info("onAdClosed"));
         thread.Post(() => throw new InvalidOperationException("listener fault after shutdown"));
 
-        Assert.True(thread.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+        Assert.True(thread.WhenIdle().Wait(TimeSpan.FromSeconds(10)));
         var fault = Assert.Single(thread.Faults);
         Assert.Equal("listener fault after shutdown", fault.Message);
     }
@@ -39,7 +39,7 @@ public sealed class CallbackThreadShutdownTests : IDisposable
         thread.Post(() => throw new InvalidOperationException("listener fault"));
         thread.Post(() => { });
 
-        Assert.True(thread.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+        Assert.True(thread.WhenIdle().Wait(TimeSpan.FromSeconds(10)));
         Assert.Single(thread.Faults);
     }
 

@@ -1,3 +1,4 @@
+using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 
 namespace Lodestone.AdNetworks.Tests;
@@ -5,15 +6,15 @@ namespace Lodestone.AdNetworks.Tests;
 /// <summary>A headless runtime with the sandbox clients and two empty scenes to move between.</summary>
 internal sealed class SandboxFixture
 {
-    public SandboxFixture()
+    /// <param name="settled">Every frame waits for the listeners on the networks' threads, so each run repeats frame for frame.</param>
+    public SandboxFixture(bool settled = true)
     {
         Host = new HeadlessHost(RuntimeServices.Recording(log: Log));
         Host.Runtime.Scenes.Register("First", static _ => { });
         Host.Runtime.Scenes.Register("Second", static _ => { });
         Host.Runtime.Scenes.LoadSceneNow("First");
-        // Every frame waits for the listeners, so each run repeats frame for frame.
         Networks = AdNetworkClients.Of(Host.Runtime);
-        Networks.CallbackWait = TimeSpan.FromSeconds(5);
+        if (settled) SettledListeners.On(Networks);
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 

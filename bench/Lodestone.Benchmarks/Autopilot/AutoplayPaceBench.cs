@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Benchmarks.Autopilot;
@@ -33,8 +32,6 @@ internal static class AutoplayPaceBench
 
     private static void Play(int arena, int from, int to, bool print)
     {
-        GameManager._instance = null;
-        SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(), GameTime.MaxFrameDelta);
         ArenaScenes.Register(host.Runtime.Scenes);
         var run = new AutoplayRun(arena, from, to);

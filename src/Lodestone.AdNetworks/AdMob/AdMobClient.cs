@@ -38,34 +38,17 @@ public sealed class AdMobClient : NetworkClient
 
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
     {
-        Record($"CreateBannerView({adUnitId}, {size}, {position})");
-        return new BannerView(this, adUnitId, size, position);
+        return Made($"CreateBannerView({adUnitId}, {size}, {position})", new BannerView(this, adUnitId, size, position));
     }
 
     public InterstitialAd CreateInterstitial(string adUnitId)
     {
-        Record($"CreateInterstitial({adUnitId})");
-        return new InterstitialAd(this, adUnitId);
+        return Made($"CreateInterstitial({adUnitId})", new InterstitialAd(this, adUnitId));
     }
 
     public RewardedAd CreateRewardedAd(string adUnitId)
     {
-        Record($"CreateRewardedAd({adUnitId})");
-        return new RewardedAd(this, adUnitId);
-    }
-
-    /// <summary>Plans the outcome of one load on the sandbox clock; null when the load never answers.</summary>
-    internal ScheduledCall? StartLoad(string adUnitId, SandboxFill fill, Action filled, Action<AdFailedToLoadEventArgs> failed)
-    {
-        if (string.IsNullOrEmpty(adUnitId))
-            return After(0f, () => failed(new AdFailedToLoadEventArgs(InvalidRequest, "Invalid request: the ad unit id is empty.")));
-        return fill.Outcome switch
-        {
-            SandboxOutcome.Fill => After(fill.DelaySeconds, filled),
-            SandboxOutcome.Fail => After(fill.DelaySeconds, () => failed(new AdFailedToLoadEventArgs(fill.ErrorCode, fill.FailureMessage))),
-            SandboxOutcome.NoFill => After(fill.DelaySeconds, () => failed(new AdFailedToLoadEventArgs(NoFill, fill.FailureMessage))),
-            _ => null,
-        };
+        return Made($"CreateRewardedAd({adUnitId})", new RewardedAd(this, adUnitId));
     }
 
     internal static BannerPlacement PlacementOf(AdPosition position) => position switch

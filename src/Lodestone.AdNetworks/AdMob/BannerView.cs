@@ -6,88 +6,72 @@ namespace Lodestone.AdNetworks.AdMob;
 /// An AdMob banner view. Shown before its ad has loaded, it appears as soon as the ad arrives; hidden,
 /// it keeps its ad for a later show; destroyed, it is gone for good.
 /// </summary>
-public sealed class BannerView
+public sealed class BannerView : AdMobAd
 {
-    private readonly AdMobClient _client;
-    private ScheduledCall? _load;
     private SandboxBanner? _banner;
     private bool _wantsVisible;
 
-    internal BannerView(AdMobClient client, string adUnitId, AdSize size, AdPosition position)
+    internal BannerView(AdMobClient client, string adUnitId, AdSize size, AdPosition position) : base(client, adUnitId)
     {
-        _client = client;
-        AdUnitId = adUnitId;
         Size = size;
         Position = position;
     }
 
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
-    public event EventHandler<EventArgs>? OnAdOpening;
-    public event EventHandler<EventArgs>? OnAdClosed;
     public event EventHandler<EventArgs>? OnAdLeavingApplication;
 
-    public string AdUnitId { get; }
     public AdSize Size { get; }
     public AdPosition Position { get; }
-    public AdRequest? LastRequest { get; private set; }
-    public bool IsLoaded { get; private set; }
+
+    /// <summary>True once an ad has loaded; a banner keeps it while hidden.</summary>
+    public bool IsLoaded => Ready;
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The test banner on screen for this view, or null.</summary>
     public SandboxBanner? Banner => _banner;
 
-    public void LoadAd(AdRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        _client.Record($"LoadBanner({request})");
-        if (IsDestroyed) return;
-        LastRequest = request;
-        _load?.Cancel();
-        _load = _client.StartLoad(AdUnitId, _client.BannerFill, Loaded, e => _client.Deliver(() => OnAdFailedToLoad?.Invoke(this, e)));
-    }
+    public void LoadAd(AdRequest request) => Load($"LoadBanner({request})", request, Client.BannerFill, gone: IsDestroyed);
 
     public void Show()
     {
-        _client.Record("ShowBanner()");
+        Client.Record("ShowBanner()");
         _wantsVisible = true;
         Refresh();
     }
 
     public void Hide()
     {
-        _client.Record("HideBanner()");
+        Client.Record("HideBanner()");
         _wantsVisible = false;
         Refresh();
     }
 
     public void Destroy()
     {
-        _client.Record("DestroyBanner()");
+        Client.Record("DestroyBanner()");
         IsDestroyed = true;
-        _load?.Cancel();
+        CancelLoad();
         _banner?.Remove();
         _banner = null;
     }
 
-    private void Loaded()
+    private protected override void Loaded()
     {
-        IsLoaded = true;
         Refresh();
-        _client.Deliver(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+        base.Loaded();
     }
 
     private void Refresh()
     {
         if (IsDestroyed || !IsLoaded) return;
-        if (_banner is null && _wantsVisible) _banner = _client.OpenBanner(AdMobClient.PlacementOf(Position), 170f, Clicked);
+        if (_banner is null && _wantsVisible) _banner = Client.OpenBanner(AdMobClient.PlacementOf(Position), 170f, Clicked);
         _banner?.SetVisible(_wantsVisible);
     }
 
     private void Clicked()
     {
-        _client.Deliver(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-        _client.Deliver(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
-        _client.Deliver(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        RaiseOpening();
+        Client.Deliver(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
+        RaiseClosed();
     }
 }

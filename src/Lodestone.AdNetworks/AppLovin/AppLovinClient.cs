@@ -20,10 +20,8 @@ public sealed class AppLovinClient : NetworkClient
     public const string RewardApproved = "REWARDAPPROVEDINFO";
     public const string HiddenRewarded = "HIDDENREWARDED";
 
-    private bool _interstitialReady;
-    private bool _interstitialLoading;
-    private bool _rewardedReady;
-    private bool _rewardedLoading;
+    private readonly FormatSlot _interstitial = new();
+    private readonly FormatSlot _rewarded = new();
 
     internal AppLovinClient(AdNetworkClients hub) : base(hub, "AppLovin", callsBackOnOwnThread: false) { }
 
@@ -40,9 +38,9 @@ public sealed class AppLovinClient : NetworkClient
     /// <summary>The name of the scene object that receives the event texts, or null.</summary>
     public string? EventReceiverName { get; private set; }
 
-    public bool HasPreloadedInterstitial() => _interstitialReady;
+    public bool HasPreloadedInterstitial() => _interstitial.Ready;
 
-    public bool IsIncentInterstitialReady() => _rewardedReady;
+    public bool IsIncentInterstitialReady() => _rewarded.Ready;
 
     /// <summary>Switches test ads on with the text "true"; any other text switches them off.</summary>
     public void SetTestAdsEnabled(string value)
@@ -66,25 +64,13 @@ public sealed class AppLovinClient : NetworkClient
     public void PreloadInterstitial(string? zoneId = null)
     {
         Record($"PreloadInterstitial({zoneId})");
-        if (!IsInitialized || _interstitialReady || _interstitialLoading) return;
-        _interstitialLoading = true;
-        Plan(InterstitialFill, () =>
-        {
-            _interstitialLoading = false;
-            _interstitialReady = true;
-            Send(LoadedInterstitial);
-        }, () =>
-        {
-            _interstitialLoading = false;
-            Send(InterstitialLoadFailed);
-        });
+        Load(_interstitial, InterstitialFill, LoadedInterstitial, InterstitialLoadFailed);
     }
 
     public void ShowInterstitial(string? zoneId = null)
     {
         Record($"ShowInterstitial({zoneId})");
-        if (!_interstitialReady) return;
-        _interstitialReady = false;
+        if (!_interstitial.TryTake()) return;
         OpenScreen("interstitial", "Interstitial", InterstitialSeconds, static () => { }, _ => Send(HiddenInterstitial));
         Send(DisplayedInterstitial);
     }
@@ -92,25 +78,13 @@ public sealed class AppLovinClient : NetworkClient
     public void LoadRewardedInterstitial(string? zoneId = null)
     {
         Record($"LoadRewardedInterstitial({zoneId})");
-        if (!IsInitialized || _rewardedReady || _rewardedLoading) return;
-        _rewardedLoading = true;
-        Plan(RewardedFill, () =>
-        {
-            _rewardedLoading = false;
-            _rewardedReady = true;
-            Send(LoadedRewarded);
-        }, () =>
-        {
-            _rewardedLoading = false;
-            Send(RewardedLoadFailed);
-        });
+        Load(_rewarded, RewardedFill, LoadedRewarded, RewardedLoadFailed);
     }
 
     public void ShowRewardedInterstitial(string? zoneId = null)
     {
         Record($"ShowRewardedInterstitial({zoneId})");
-        if (!_rewardedReady) return;
-        _rewardedReady = false;
+        if (!_rewarded.TryTake()) return;
         OpenScreen("rewarded video", $"Rewarded video — {RewardAmount} {RewardCurrency} when it ends", RewardedVideoSeconds, static () => { }, how =>
         {
             if (how == ScreenEnd.Completed) Send($"{RewardApproved} {RewardAmount} {RewardCurrency}");
@@ -119,17 +93,19 @@ public sealed class AppLovinClient : NetworkClient
         Send(DisplayedRewarded);
     }
 
-    private void Plan(SandboxFill fill, Action filled, Action failed)
+    /// <summary>Loads one format once initialised, unless it is ready or loading; a load that never answers keeps it loading.</summary>
+    private void Load(FormatSlot slot, SandboxFill fill, string loaded, string failed)
     {
-        switch (fill.Outcome)
+        if (!IsInitialized || !slot.TryBeginLoad()) return;
+        PlanLoad(fill, () =>
         {
-            case SandboxOutcome.Fill:
-                After(fill.DelaySeconds, filled);
-                break;
-            case SandboxOutcome.Fail or SandboxOutcome.NoFill:
-                After(fill.DelaySeconds, failed);
-                break;
-        }
+            slot.Filled();
+            Send(loaded);
+        }, () =>
+        {
+            slot.Failed();
+            Send(failed);
+        });
     }
 
     private void Send(string text) => Deliver(() =>

@@ -18,7 +18,7 @@ public sealed class AdView : AudienceAd
     public bool Show(AdPosition position)
     {
         Client.Record($"ShowAdView({position})");
-        if (!Loaded || IsDisposed) return false;
+        if (!Ready || IsDisposed) return false;
         _banner?.Remove();
         _banner = Client.OpenBanner(position == AdPosition.Bottom ? BannerPlacement.Bottom : BannerPlacement.Top, AudienceNetworkClient.HeightOf(Size), () => Callback(DidClick));
         Callback(WillLogImpression);

@@ -8,11 +8,9 @@ namespace Lodestone.AdNetworks.AudienceNetwork;
 /// callbacks, loading, and disposal. Disposing frees the ad (a load under way is dropped and the ad can no
 /// longer be shown) but the object stays usable as a value, and callbacks of a screen already closing still arrive.
 /// </summary>
-public abstract class AudienceAd
+public abstract class AudienceAd : SandboxAd
 {
-    private ScheduledCall? _load;
-
-    private protected AudienceAd(AudienceNetworkClient client, string kind, string placementId)
+    private protected AudienceAd(AudienceNetworkClient client, string kind, string placementId) : base(client)
     {
         Client = client;
         Kind = kind;
@@ -33,7 +31,6 @@ public abstract class AudienceAd
 
     private protected AudienceNetworkClient Client { get; }
     private protected string Kind { get; }
-    private protected bool Loaded { get; set; }
 
     public void Register(GameObject sceneObject)
     {
@@ -45,32 +42,23 @@ public abstract class AudienceAd
     {
         Client.Record($"Load{Kind}()");
         if (IsDisposed) return;
-        _load?.Cancel();
-        Loaded = false;
+        CancelLoad();
+        Ready = false;
         var fill = FillOf(Client);
         if (string.IsNullOrEmpty(PlacementId))
         {
-            _load = Client.After(0f, () => Failed("Invalid placement id: the placement id is empty."));
+            Replace(Client.After(0f, () => Failed("Invalid placement id: the placement id is empty.")));
             return;
         }
-        _load = fill.Outcome switch
-        {
-            SandboxOutcome.Fill => Client.After(fill.DelaySeconds, () =>
-            {
-                Loaded = true;
-                Callback(DidLoad);
-            }),
-            SandboxOutcome.Fail or SandboxOutcome.NoFill => Client.After(fill.DelaySeconds, () => Failed(fill.FailureMessage)),
-            _ => null,
-        };
+        StartLoad(fill, () => Callback(DidLoad), () => Failed(fill.FailureMessage));
     }
 
     public void Dispose()
     {
         Client.Record($"Dispose{Kind}()");
         IsDisposed = true;
-        Loaded = false;
-        _load?.Cancel();
+        Ready = false;
+        CancelLoad();
         OnDisposed();
     }
 

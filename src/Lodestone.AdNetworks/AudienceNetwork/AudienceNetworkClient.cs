@@ -32,20 +32,17 @@ public sealed class AudienceNetworkClient : NetworkClient
 
     public AdView CreateAdView(string placementId, AdSize size)
     {
-        Record($"CreateAdView({placementId}, {size})");
-        return new AdView(this, placementId, size);
+        return Made($"CreateAdView({placementId}, {size})", new AdView(this, placementId, size));
     }
 
     public InterstitialAd CreateInterstitial(string placementId)
     {
-        Record($"CreateInterstitial({placementId})");
-        return new InterstitialAd(this, placementId);
+        return Made($"CreateInterstitial({placementId})", new InterstitialAd(this, placementId));
     }
 
     public RewardedVideoAd CreateRewardedVideo(string placementId)
     {
-        Record($"CreateRewardedVideo({placementId})");
-        return new RewardedVideoAd(this, placementId);
+        return Made($"CreateRewardedVideo({placementId})", new RewardedVideoAd(this, placementId));
     }
 
     internal static float HeightOf(AdSize size) => size switch

@@ -3,36 +3,12 @@ using Lodestone.AdNetworks.Sandbox;
 namespace Lodestone.AdNetworks.AudienceNetwork;
 
 /// <summary>An Audience Network interstitial: loads one ad and shows it once.</summary>
-public sealed class InterstitialAd : AudienceAd
+public sealed class InterstitialAd : AudienceFullScreenAd
 {
-    internal InterstitialAd(AudienceNetworkClient client, string placementId) : base(client, "Interstitial", placementId) { }
+    internal InterstitialAd(AudienceNetworkClient client, string placementId)
+        : base(client, "Interstitial", placementId, "interstitial", "Interstitial") { }
 
-    public Action? DidClose { get; set; }
-
-    /// <summary>The ad's screen went away; after a close, or without one when the system tore it down.</summary>
-    public Action? ActivityDestroyed { get; set; }
-
-    public SandboxAdScreen? Screen { get; private set; }
-
-    public bool IsValid() => Loaded && !IsDisposed && Screen is null;
-
-    /// <summary>Shows the loaded ad; false when there is none to show.</summary>
-    public bool Show()
-    {
-        Client.Record("ShowInterstitial()");
-        if (!IsValid()) return false;
-        Loaded = false;
-        Screen = Client.OpenScreen("interstitial", "Interstitial", Client.InterstitialSeconds, () => Callback(DidClick), Ended);
-        Callback(WillLogImpression);
-        return true;
-    }
+    private protected override float Seconds => Client.InterstitialSeconds;
 
     private protected override SandboxFill FillOf(AudienceNetworkClient client) => client.InterstitialFill;
-
-    private void Ended(ScreenEnd how)
-    {
-        Screen = null;
-        if (how != ScreenEnd.TornDown) Callback(DidClose);
-        Callback(ActivityDestroyed);
-    }
 }

@@ -6,36 +6,17 @@ namespace Lodestone.AdNetworks.AudienceNetwork;
 /// An Audience Network rewarded video. Watched to the end, the network's server validates the view
 /// (<see cref="DidSucceed"/>) or does not (<see cref="DidFail"/>), as the client's sandbox setting says.
 /// </summary>
-public sealed class RewardedVideoAd : AudienceAd
+public sealed class RewardedVideoAd : AudienceFullScreenAd
 {
-    internal RewardedVideoAd(AudienceNetworkClient client, string placementId) : base(client, "RewardedVideo", placementId) { }
+    internal RewardedVideoAd(AudienceNetworkClient client, string placementId)
+        : base(client, "RewardedVideo", placementId, "rewarded video", "Rewarded video — watch to the end") { }
 
     public Action? DidSucceed { get; set; }
     public Action? DidFail { get; set; }
-    public Action? DidClose { get; set; }
-    public Action? ActivityDestroyed { get; set; }
 
-    public SandboxAdScreen? Screen { get; private set; }
-
-    public bool IsValid() => Loaded && !IsDisposed && Screen is null;
-
-    public bool Show()
-    {
-        Client.Record("ShowRewardedVideo()");
-        if (!IsValid()) return false;
-        Loaded = false;
-        Screen = Client.OpenScreen("rewarded video", "Rewarded video — watch to the end", Client.RewardedVideoSeconds, () => Callback(DidClick), Ended);
-        Callback(WillLogImpression);
-        return true;
-    }
+    private protected override float Seconds => Client.RewardedVideoSeconds;
 
     private protected override SandboxFill FillOf(AudienceNetworkClient client) => client.RewardedFill;
 
-    private void Ended(ScreenEnd how)
-    {
-        Screen = null;
-        if (how == ScreenEnd.Completed) Callback(Client.ServerValidatesRewards ? DidSucceed : DidFail);
-        if (how != ScreenEnd.TornDown) Callback(DidClose);
-        Callback(ActivityDestroyed);
-    }
+    private protected override void Completed() => Callback(Client.ServerValidatesRewards ? DidSucceed : DidFail);
 }

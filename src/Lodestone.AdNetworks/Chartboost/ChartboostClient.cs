@@ -82,19 +82,19 @@ public sealed class ChartboostClient : NetworkClient
         Cache(location, rewarded: false);
     }
 
-    public bool HasInterstitial(CBLocation location) => At(location).Interstitial;
+    public bool HasInterstitial(CBLocation location) => At(location).Interstitial.Ready;
 
     public void ShowInterstitial(CBLocation location)
     {
         Record($"ShowInterstitial({location})");
         var ads = At(location);
-        if (!ads.Interstitial)
+        if (!ads.Interstitial.Ready)
         {
             Deliver(() => DidFailToLoadInterstitial?.Invoke(location, CBImpressionError.NoAdFound));
             return;
         }
         if (!AllSayYes(ShouldDisplayInterstitial, location)) return;
-        ads.Interstitial = false;
+        ads.Interstitial.TryTake();
         OpenScreen("interstitial", "Interstitial", InterstitialSeconds, () => Clicked(location, DidClickInterstitial), how =>
         {
             Deliver(() => DidDismissInterstitial?.Invoke(location));
@@ -110,19 +110,19 @@ public sealed class ChartboostClient : NetworkClient
         Cache(location, rewarded: true);
     }
 
-    public bool HasRewardedVideo(CBLocation location) => At(location).Rewarded;
+    public bool HasRewardedVideo(CBLocation location) => At(location).Rewarded.Ready;
 
     public void ShowRewardedVideo(CBLocation location)
     {
         Record($"ShowRewardedVideo({location})");
         var ads = At(location);
-        if (!ads.Rewarded)
+        if (!ads.Rewarded.Ready)
         {
             Deliver(() => DidFailToLoadRewardedVideo?.Invoke(location, CBImpressionError.NoAdFound));
             return;
         }
         if (!AllSayYes(ShouldDisplayRewardedVideo, location)) return;
-        ads.Rewarded = false;
+        ads.Rewarded.TryTake();
         Deliver(() => WillDisplayVideo?.Invoke(location));
         OpenScreen("rewarded video", $"Rewarded video — {RewardCount} when it ends", RewardedVideoSeconds, () => Clicked(location, DidClickRewardedVideo), how =>
         {
@@ -140,26 +140,22 @@ public sealed class ChartboostClient : NetworkClient
         return ads;
     }
 
+    /// <summary>Caches one format at a location once created, unless it is there or on its way; a load that never answers is not under way.</summary>
     private void Cache(CBLocation location, bool rewarded)
     {
         if (!IsCreated) return;
         var ads = At(location);
-        if (rewarded ? ads.Rewarded || ads.RewardedLoading : ads.Interstitial || ads.InterstitialLoading) return;
+        var slot = rewarded ? ads.Rewarded : ads.Interstitial;
         var fill = rewarded ? RewardedFill : InterstitialFill;
-        if (fill.Outcome == SandboxOutcome.Never) return;
-        if (rewarded) ads.RewardedLoading = true;
-        else ads.InterstitialLoading = true;
-        After(fill.DelaySeconds, () =>
+        if (slot.Ready || slot.Loading || fill.Outcome == SandboxOutcome.Never) return;
+        slot.TryBeginLoad();
+        PlanLoad(fill, () =>
         {
-            if (rewarded) ads.RewardedLoading = false;
-            else ads.InterstitialLoading = false;
-            if (fill.Outcome == SandboxOutcome.Fill)
-            {
-                if (rewarded) ads.Rewarded = true;
-                else ads.Interstitial = true;
-                Deliver(rewarded ? () => DidCacheRewardedVideo?.Invoke(location) : () => DidCacheInterstitial?.Invoke(location));
-                return;
-            }
+            slot.Filled();
+            Deliver(rewarded ? () => DidCacheRewardedVideo?.Invoke(location) : () => DidCacheInterstitial?.Invoke(location));
+        }, () =>
+        {
+            slot.Failed();
             var error = fill.Outcome == SandboxOutcome.NoFill ? CBImpressionError.NoAdFound
                 : Enum.IsDefined((CBImpressionError)fill.ErrorCode) ? (CBImpressionError)fill.ErrorCode : CBImpressionError.Internal;
             Deliver(rewarded ? () => DidFailToLoadRewardedVideo?.Invoke(location, error) : () => DidFailToLoadInterstitial?.Invoke(location, error));
@@ -194,9 +190,7 @@ public sealed class ChartboostClient : NetworkClient
 
     private sealed class CachedAds
     {
-        public bool Interstitial;
-        public bool InterstitialLoading;
-        public bool Rewarded;
-        public bool RewardedLoading;
+        public FormatSlot Interstitial { get; } = new();
+        public FormatSlot Rewarded { get; } = new();
     }
 }

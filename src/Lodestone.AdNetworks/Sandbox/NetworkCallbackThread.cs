@@ -4,8 +4,9 @@ namespace Lodestone.AdNetworks.Sandbox;
 
 /// <summary>
 /// The thread a network calls its listeners from, as the AdMob and Unity Ads clients do on a device:
-/// work runs in order on a thread-pool thread, never on the main loop. Listeners that touch scene
-/// objects must hand that work to the main loop through the engine's dispatcher.
+/// work runs in order on a thread-pool thread, never on the main loop, and the main loop never waits
+/// for it. Listeners that touch scene objects must hand that work to the main loop through the engine's
+/// dispatcher, which takes it, in its order, at the first frame after it has arrived.
 /// </summary>
 public sealed class NetworkCallbackThread
 {
@@ -14,6 +15,7 @@ public sealed class NetworkCallbackThread
     private readonly List<Exception> _faults = [];
     private readonly string _network;
     private readonly ILog _log;
+    private TaskCompletionSource? _idle;
     private int _outstanding;
     private bool _running;
 
@@ -42,21 +44,28 @@ public sealed class NetworkCallbackThread
             if (_running) return;
             _running = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        // The poster's context flows to the pool thread: the listeners see the runtime that raised the event,
+        // and the class-level state they read is that runtime's.
+        ThreadPool.QueueUserWorkItem(_ => Drain(), null);
     }
 
-    /// <summary>Waits until every posted callback has run; false when <paramref name="timeout"/> passed first.</summary>
-    public bool WaitUntilIdle(TimeSpan timeout)
+    /// <summary>True when every callback posted so far has run.</summary>
+    public bool IsIdle
     {
-        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        get { lock (_gate) return _outstanding == 0; }
+    }
+
+    /// <summary>
+    /// Completes when every callback posted so far has run, for a caller that may wait (a test that needs each
+    /// run to repeat frame for frame); the game never waits: what its listeners post reaches it when it has arrived.
+    /// </summary>
+    public Task WhenIdle()
+    {
         lock (_gate)
         {
-            while (_outstanding > 0)
-            {
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) return _outstanding == 0;
-            }
-            return true;
+            if (_outstanding == 0) return Task.CompletedTask;
+            _idle ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            return _idle.Task;
         }
     }
 
@@ -102,11 +111,16 @@ public sealed class NetworkCallbackThread
                 lock (_gate) _faults.Add(e);
                 Report(e);
             }
+            TaskCompletionSource? idle = null;
             lock (_gate)
             {
-                _outstanding--;
-                Monitor.PulseAll(_gate);
+                if (--_outstanding == 0)
+                {
+                    idle = _idle;
+                    _idle = null;
+                }
             }
+            idle?.SetResult();
         }
     }
 }

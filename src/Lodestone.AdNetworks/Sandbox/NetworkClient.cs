@@ -3,7 +3,7 @@ using Lodestone.Engine;
 namespace Lodestone.AdNetworks.Sandbox;
 
 /// <summary>
-/// What every sandbox client shares: its name, the journal of calls made into it, and the delivery of
+/// What every sandbox client shares: its name, the report of every call made into it, and the delivery of
 /// its events, either on the main loop or on the network's own callback thread.
 /// </summary>
 public abstract class NetworkClient
@@ -24,7 +24,14 @@ public abstract class NetworkClient
     internal SandboxScheduler Scheduler => Hub.Scheduler;
     internal Runtime Runtime => Hub.Runtime;
 
-    internal void Record(string call) => Hub.Record(Name, call);
+    internal void Record(string call) => Hub.Record(Name, call, null);
+
+    /// <summary>Records the call that made <paramref name="made"/> and hands it back.</summary>
+    internal T Made<T>(string call, T made)
+    {
+        Hub.Record(Name, call, made);
+        return made;
+    }
 
     /// <summary>
     /// Raises an event in the clients' turn of this frame (at once when that turn is running): on the
@@ -35,6 +42,18 @@ public abstract class NetworkClient
         if (Scheduler.IsRunning) Dispatch(raise);
         else Scheduler.Schedule(0f, () => Dispatch(raise));
     }
+
+    /// <summary>
+    /// Plans the outcome of one load on the sandbox clock, as every network does: <paramref name="filled"/> or
+    /// <paramref name="failed"/> (a failure or no fill, which the fill tells apart) after the fill's delay; null when
+    /// the load never answers.
+    /// </summary>
+    internal ScheduledCall? PlanLoad(SandboxFill fill, Action filled, Action failed) => fill.Outcome switch
+    {
+        SandboxOutcome.Fill => After(fill.DelaySeconds, filled),
+        SandboxOutcome.Fail or SandboxOutcome.NoFill => After(fill.DelaySeconds, failed),
+        _ => null,
+    };
 
     /// <summary>Runs <paramref name="action"/> on the main loop after <paramref name="delaySeconds"/> of the sandbox clock.</summary>
     internal ScheduledCall After(float delaySeconds, Action action) => Scheduler.Schedule(delaySeconds, action);

@@ -75,18 +75,15 @@ public sealed class UnityAdsClient : NetworkClient
         {
             if (_ready.Contains(placement) || _loading.Contains(placement) || fill.Outcome == SandboxOutcome.Never) continue;
             _loading.Add(placement);
-            After(fill.DelaySeconds, () =>
+            PlanLoad(fill, () =>
             {
                 _loading.Remove(placement);
-                if (fill.Outcome == SandboxOutcome.Fill)
-                {
-                    _ready.Add(placement);
-                    Tell(l => l.OnUnityAdsReady(placement));
-                }
-                else
-                {
-                    Tell(l => l.OnUnityAdsDidError($"Placement {placement} failed to load: {fill.FailureMessage}"));
-                }
+                _ready.Add(placement);
+                Tell(l => l.OnUnityAdsReady(placement));
+            }, () =>
+            {
+                _loading.Remove(placement);
+                Tell(l => l.OnUnityAdsDidError($"Placement {placement} failed to load: {fill.FailureMessage}"));
             });
         }
     }

@@ -1,4 +1,4 @@
-using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Desktop.Audio;
 

@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Desktop.Audio;
 

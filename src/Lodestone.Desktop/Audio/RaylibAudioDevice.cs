@@ -194,7 +194,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 foreach (var loop in _loops.Values)
                     if (loop.Playing && !_suspended) Raylib.UpdateMusicStream(loop.Music);
             }
+#pragma warning disable RS0030 // the feeder's own pace, on its own thread
             _closed.Wait(FeedInterval);
+#pragma warning restore RS0030
         }
     }
 
@@ -224,7 +226,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         _closed.Set();
+#pragma warning disable RS0030 // at shutdown, for at most one feed: the streams must not be unloaded under it
         _feeder?.Join();
+#pragma warning restore RS0030
         _closed.Dispose();
         foreach (var shot in _oneShots.Values)
         {

@@ -111,8 +111,6 @@ internal static class ContactSheets
     /// <summary>A fresh game on the level, run headless to its start, drawn once into the hidden window.</summary>
     private static Image Thumbnail(WorldRenderer world, int arena, int level, Func<int, ArenaDesign> arenas)
     {
-        GameManager._instance = null;
-        SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(), 1f / 30f);
         ArenaScenes.Register(host.Runtime.Scenes, levels: arenas);
         CoreSceneObjects.EnsureCreated(host.Runtime, arena);

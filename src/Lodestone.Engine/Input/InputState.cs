@@ -13,11 +13,7 @@ public sealed class InputState
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
-    /// <summary>
-    /// How far a joystick axis reaches at full tilt. The steering multiplies the axis by a small factor
-    /// (0.5 units per second per unit of axis), so a reach of 8 lets the magnet cross the board in
-    /// about a second and a half instead of crawling.
-    /// </summary>
+    /// <summary>How far an axis reaches at full tilt, whichever device reports it (joystick, keys, stick).</summary>
     public const float AxisRange = 8f;
 
     /// <summary>The axis value in [-<see cref="AxisRange"/>, <see cref="AxisRange"/>]; 0 for an axis nothing reports.</summary>

@@ -20,6 +20,19 @@ internal sealed class JitterWorkers
 
     private static JitterThreadPool Pool => JitterThreadPool.Instance;
 
+    // The world whose step holds the process's one pool of Jitter2 workers now, or null.
+    private static JitterWorkers? _holder;
+
+    /// <summary>
+    /// Takes the process's pool of Jitter2 workers for one step, without waiting: false while another world's
+    /// step holds it (runtimes side by side: tests, a rehearsal). A step that has not taken it runs on its own
+    /// thread and leaves the pool alone, since two worlds stepping on one pool at once corrupt each other.
+    /// </summary>
+    public bool TryTake() => Interlocked.CompareExchange(ref _holder, this, null) is null;
+
+    /// <summary>Gives the pool back after a step that took it.</summary>
+    public void GiveBack() => Interlocked.CompareExchange(ref _holder, null, this);
+
     /// <summary>At the start of a physics step: wakes the workers when the step is expected to be threaded.</summary>
     public void BeforePrepare(bool expectThreads)
     {

@@ -69,6 +69,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         set => _world.SubstepCount = value;
     }
 
+    /// <summary>
+    /// How a step uses Jitter2's workers; a step that finds them held by another world's step (runtimes side by side)
+    /// runs on one thread whatever this says.
+    /// </summary>
     public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
 
     /// <summary>
@@ -101,19 +105,36 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float dt)
     {
-        _workers.BeforePrepare(ExpectsThreads(AwakeBodyCount));
+        bool pool = _workers.TryTake();
+        try
+        {
+            Step(dt, pool);
+        }
+        finally
+        {
+            if (pool) _workers.GiveBack();
+        }
+        WritePoses();
+        _tracker.Update(_world, _triggers);
+        _tracker.Dispatch();
+    }
+
+    /// <param name="pool">Whether this step holds Jitter2's workers; without them it runs on this thread and touches none.</param>
+    private void Step(float dt, bool pool)
+    {
+        if (pool) _workers.BeforePrepare(ExpectsThreads(AwakeBodyCount));
         ProcessQueue();
         int awake = PrepareBodies(dt);
         if (_queue.Count > 0) ProcessQueue();
         AwakeBodyCount = awake;
 
-        bool multiThreaded = Threading switch
+        bool multiThreaded = pool && Threading switch
         {
             PhysicsThreading.SingleThreaded => false,
             PhysicsThreading.MultiThreaded => true,
             _ => _chooser.Choose(awake),
         };
-        _workers.Chosen(multiThreaded);
+        if (pool) _workers.Chosen(multiThreaded);
         LastStepMultiThreaded = multiThreaded;
         // The step's own cost on this machine chooses its threading; no game rule reads this clock.
 #pragma warning disable RS0030
@@ -123,11 +144,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _jitterTicks += ticks;
         if (Threading == PhysicsThreading.Auto) _chooser.Record(multiThreaded, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
-        _workers.AfterStep(multiThreaded, ExpectsThreads(awake));
-
-        WritePoses();
-        _tracker.Update(_world, _triggers);
-        _tracker.Dispatch();
+        if (pool) _workers.AfterStep(multiThreaded, ExpectsThreads(awake));
     }
 
     private bool ExpectsThreads(int awake) => Threading switch

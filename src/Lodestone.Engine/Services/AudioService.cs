@@ -80,12 +80,12 @@ public sealed class AudioService(IAudioDevice device, ILog log)
 /// <summary>An audio device that plays nothing and remembers what it was asked to play.</summary>
 public sealed class RecordingAudioDevice(IEnumerable<string>? clips = null) : IAudioDevice
 {
-    private readonly HashSet<string> _clips = new(clips ?? AudioClipNames.All, StringComparer.Ordinal);
+    private readonly HashSet<string>? _clips = clips is null ? null : new(clips, StringComparer.Ordinal);
 
     public List<(string Clip, float Volume)> OneShots { get; } = [];
 
-    /// <summary>Only the clips it was made with (the game's whole vocabulary by default), as a real device would.</summary>
-    public bool Plays(string clipName) => _clips.Contains(clipName);
+    /// <summary>Only the clips it was made with, as a real device would; any clip when it was made without a list.</summary>
+    public bool Plays(string clipName) => _clips?.Contains(clipName) ?? true;
 
     /// <summary>The loops playing at the last sync, by clip name, at their loudest source's volume.</summary>
     public Dictionary<string, float> Loops { get; } = new(StringComparer.Ordinal);

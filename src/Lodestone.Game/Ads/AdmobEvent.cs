@@ -12,13 +12,19 @@ namespace Lodestone.Game.Ads;
 public sealed class AdmobEvent : Component
 {
     /// <summary>The AdmobEvent created most recently; the ad manager registers it on every new AdMob ad.</summary>
-    public static AdmobEvent? instance;
+    private static readonly RuntimeLocal<AdmobEvent?> Latest = new();
+
+    public static AdmobEvent? instance
+    {
+        get => Latest.Value;
+        set => Latest.Value = value;
+    }
 
     private MainThreadDispatcher _dispatcher = null!;
 
     protected override void Awake()
     {
-        instance = this;
+        Latest.ValueOf(Runtime) = this;
         _dispatcher = Runtime.Dispatcher;
     }
 

@@ -12,7 +12,8 @@ namespace Lodestone.Game.Ads;
 /// The game's one gateway to advertising. It lives on a scene object of the splash scene and survives
 /// scene changes; a later copy destroys its own object. It asks once for consent, passes the answer to
 /// the networks, initialises them, starts the first banner and hands the splash over to the next scene.
-/// Its interstitial, banner and rewarded-video operations live in the other parts of this class.
+/// Each network's operations live in a part of this class of their own (AdsManager.AdMob.cs and the others), and
+/// the interstitial draw and the banner and rewarded-video fall-back orders in AdsManager.Orders.cs.
 /// </summary>
 public sealed partial class AdsManager : Component, Menus.IMenuAds
 {
@@ -22,8 +23,14 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
     public const string UnityAdsListenerName = "UnityAdsEventListener";
     public const string AppLovinListenerName = "ApplovinCustomEvents";
 
-    /// <summary>The one live ad manager, or null; every caller reaches advertising through it.</summary>
-    public static AdsManager? instance;
+    private static readonly RuntimeLocal<ClassLevel> Statics = new(static () => new ClassLevel());
+
+    /// <summary>The one live ad manager of the current runtime, or null; every caller reaches advertising through it.</summary>
+    public static AdsManager? instance
+    {
+        get => Statics.Value.instance;
+        set => Statics.Value.instance = value;
+    }
 
     public FB.AdPosition FB_BannerAdViewPosition = FB.AdPosition.Top;
     public AdPosition Admob_BannerPosition = AdPosition.Top;
@@ -55,9 +62,24 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
     public string? applovinIOSKey;
     public string? rateUsLink;
     public string? moreAppsLink;
-    public static BannerView? admob_BannerView;
-    public static InterstitialAd? admob_Interstitial;
-    public static RewardedAd? admob_RewardAd;
+    public static BannerView? admob_BannerView
+    {
+        get => Statics.Value.admob_BannerView;
+        set => Statics.Value.admob_BannerView = value;
+    }
+
+    public static InterstitialAd? admob_Interstitial
+    {
+        get => Statics.Value.admob_Interstitial;
+        set => Statics.Value.admob_Interstitial = value;
+    }
+
+    public static RewardedAd? admob_RewardAd
+    {
+        get => Statics.Value.admob_RewardAd;
+        set => Statics.Value.admob_RewardAd = value;
+    }
+
     public bool RewardedVideoActive;
     public bool TestAdsEnable;
     public GameObject? GDPRDialoge;
@@ -65,11 +87,26 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
     public string PrivacyPloicyURL = "https://lodestone.example/privacy-policy";
     public bool debugLogEnable;
     private UnityAdsEventListener? unityAdEventListener;
-    private static FB.InterstitialAd? interstitialAd_FB;
+    private static FB.InterstitialAd? interstitialAd_FB
+    {
+        get => Statics.Value.interstitialAd_FB;
+        set => Statics.Value.interstitialAd_FB = value;
+    }
+
     private bool isLoaded;
     private bool didClose;
-    private static FB.AdView? adView_FBbanner;
-    private static FB.RewardedVideoAd? rewardedVideoAd_FB;
+    private static FB.AdView? adView_FBbanner
+    {
+        get => Statics.Value.adView_FBbanner;
+        set => Statics.Value.adView_FBbanner = value;
+    }
+
+    private static FB.RewardedVideoAd? rewardedVideoAd_FB
+    {
+        get => Statics.Value.rewardedVideoAd_FB;
+        set => Statics.Value.rewardedVideoAd_FB = value;
+    }
+
     private bool isLoaded_RewardAd_FB;
     private bool didClose_Reward;
     public int adPriorityCount;
@@ -208,17 +245,15 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
         if (debugLogEnable) _log.Warning(line);
     }
 
-    /// <summary>Clears every class-level field, as a fresh program starts; for tests.</summary>
-    internal static void ResetClassLevelState()
+    /// <summary>The class-level fields of one runtime: the manager and the ad objects it holds.</summary>
+    private sealed class ClassLevel
     {
-        instance = null;
-        admob_BannerView = null;
-        admob_Interstitial = null;
-        admob_RewardAd = null;
-        interstitialAd_FB = null;
-        adView_FBbanner = null;
-        rewardedVideoAd_FB = null;
-        AdmobEvent.instance = null;
-        ChartboostEvent.instance = null;
+        public AdsManager? instance;
+        public BannerView? admob_BannerView;
+        public InterstitialAd? admob_Interstitial;
+        public RewardedAd? admob_RewardAd;
+        public FB.InterstitialAd? interstitialAd_FB;
+        public FB.AdView? adView_FBbanner;
+        public FB.RewardedVideoAd? rewardedVideoAd_FB;
     }
 }

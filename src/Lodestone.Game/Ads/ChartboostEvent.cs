@@ -10,13 +10,20 @@ namespace Lodestone.Game.Ads;
 /// </summary>
 public sealed class ChartboostEvent : Component
 {
-    public static ChartboostEvent? instance;
+    private static readonly RuntimeLocal<ChartboostEvent?> Latest = new();
+
+    /// <summary>The ChartboostEvent created most recently in the current runtime.</summary>
+    public static ChartboostEvent? instance
+    {
+        get => Latest.Value;
+        set => Latest.Value = value;
+    }
 
     private ChartboostClient _chartboost = null!;
 
     protected override void Awake()
     {
-        instance = this;
+        Latest.ValueOf(Runtime) = this;
         _chartboost = AdNetworkClients.Of(Runtime).Chartboost;
     }
 

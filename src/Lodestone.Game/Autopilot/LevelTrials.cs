@@ -1,5 +1,4 @@
 using Lodestone.Engine;
-using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Levels.Files;
@@ -67,8 +66,6 @@ public sealed class LevelTrials
     /// </summary>
     public AutoplayResult Play(int level, int seed, PilotHand? hand)
     {
-        GameManager._instance = null;
-        SoundManager._instance = null;
         var host = new HeadlessHost(RuntimeServices.Recording(seed), _frameDelta);
         // A player who has met every kind already: no first-meeting card holds the clock.
         host.Services.Records.SetInts(MeetingKindInfo.All.Select(k => (k.Key, 1)).ToArray());

@@ -18,15 +18,27 @@ public sealed class GameManager : Component
     public bool isLevelFailed;
     public bool GameComplete;
 
-    /// <summary>True when the next level end requests an interstitial; inverted at every level end.</summary>
-    public static bool isAdShow;
+    private static readonly RuntimeLocal<bool> AdShow = new();
+    private static readonly RuntimeLocal<GameManager?> Registered = new();
 
-    public static GameManager? _instance;
+    /// <summary>True when the next level end requests an interstitial; inverted at every level end. Each runtime has its own.</summary>
+    public static bool isAdShow
+    {
+        get => AdShow.Value;
+        set => AdShow.Value = value;
+    }
+
+    /// <summary>The registered instance of the current runtime.</summary>
+    public static GameManager? _instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     /// <summary>The registered instance, or one found in the loaded scene (then registered); null when there is none.</summary>
-    public static GameManager? instance => SingletonRule.Find(ref _instance);
+    public static GameManager? instance => SingletonRule.Find(ref Registered.Value);
 
-    protected override void Awake() => SingletonRule.OnCreated(this, ref _instance);
+    protected override void Awake() => SingletonRule.OnCreated(this, ref Registered.ValueOf(Runtime));
 
     protected override void Start()
     {

@@ -22,12 +22,19 @@ public sealed class SoundManager : Component
     public AudioClip? success;
     public bool showDebugLogs;
 
-    public static SoundManager? _instance;
+    private static readonly RuntimeLocal<SoundManager?> Registered = new();
+
+    /// <summary>The registered instance of the current runtime.</summary>
+    public static SoundManager? _instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     /// <summary>The registered instance, or one found in the loaded scene (then registered); null when there is none.</summary>
-    public static SoundManager? instance => SingletonRule.Find(ref _instance);
+    public static SoundManager? instance => SingletonRule.Find(ref Registered.Value);
 
-    protected override void Awake() => SingletonRule.OnCreated(this, ref _instance);
+    protected override void Awake() => SingletonRule.OnCreated(this, ref Registered.ValueOf(Runtime));
 
     protected override void Start() => Invoke(nameof(SetBackgroundOnGameStart), 0.2f);
 

@@ -6,7 +6,10 @@ namespace Lodestone.Game.Level;
 
 /// <summary>
 /// The joystick steering of the magnet: moves it by the two axes every frame and keeps it inside the board's
-/// rectangle at a fixed height, while the level is neither completed nor failed.
+/// rectangle at a fixed height, while the level is neither completed nor failed. The axes reach
+/// <see cref="InputState.AxisRange"/> (8) at full tilt against a small factor (0.5 units per second per unit
+/// of axis once the entry glide sets it), so the magnet crosses the board in about a second and a half
+/// instead of crawling.
 /// </summary>
 public sealed class Drag : Component
 {

@@ -1,5 +1,5 @@
 using Lodestone.Desktop.Audio;
-using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Desktop.Tests.Audio;
 

@@ -3,7 +3,6 @@ using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.UI;
-using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Levels.Files;
@@ -74,7 +73,7 @@ public sealed class GlyphCoverageTests
     private static HashSet<int> ShownCodePoints()
     {
         var texts = GameAssemblies.SelectMany(Literals)
-            .Concat(SceneGeometry.Alone(() => SceneTexts().ToList()))
+            .Concat(SceneTexts().ToList())
             .Concat(new[] { 1, 2 }.SelectMany(a => ArenaFiles.Load(a).Levels.Select(l => l.Title)))
             .Concat(LevelFileErrors())
             .Append(LevelLoadErrorScene.Title)

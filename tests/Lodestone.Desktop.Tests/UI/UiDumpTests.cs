@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Lodestone.Desktop.Hosting;
-using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 
@@ -80,7 +79,7 @@ public sealed class UiDumpTests
     [Fact]
     public void Every_scene_and_ad_lays_out_its_UI_as_recorded()
     {
-        string actual = SceneGeometry.Alone(DumpEverything);
+        string actual = DumpEverything();
         string expectedPath = Path.Combine(AppContext.BaseDirectory, "UI", DumpFile);
         string expected = File.ReadAllText(expectedPath);
         if (expected != actual)

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Engine;
-using Lodestone.Game.Ads;
-using Lodestone.Game.Core;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Window;
@@ -13,38 +11,8 @@ namespace Lodestone.Desktop.Tests.Window;
 /// </summary>
 public static class SceneGeometry
 {
-    private static readonly Lock Gate = new();
-
-    /// <summary>
-    /// Builds a scene in a headless runtime of its own and reads from it. The game's singletons it registers are
-    /// dropped afterwards, so readings never leak into one another.
-    /// </summary>
-    public static T Read<T>(Func<Runtime, T> build) => Alone(() => build(new HeadlessHost().Runtime));
-
-    /// <summary>Runs <paramref name="run"/>, which builds scenes in runtimes of its own, while no other such reading runs.</summary>
-    public static T Alone<T>(Func<T> run)
-    {
-        lock (Gate)
-        {
-            // Also before: a scene another test built may have left its ads, bound to that test's runtime and thread.
-            DropSingletons();
-            try
-            {
-                return run();
-            }
-            finally
-            {
-                DropSingletons();
-            }
-        }
-    }
-
-    private static void DropSingletons()
-    {
-        GameManager._instance = null;
-        SoundManager._instance = null;
-        AdsManager.ResetClassLevelState();
-    }
+    /// <summary>Builds a scene in a headless runtime of its own, with class-level state of its own, and reads from it.</summary>
+    public static T Read<T>(Func<Runtime, T> build) => build(new HeadlessHost().Runtime);
 
     /// <summary>The screen pixel (y down) of a world point seen through <paramref name="camera"/>.</summary>
     public static Vector2 Project(Lodestone.Engine.Camera camera, Vector3 world, int width, int height) =>

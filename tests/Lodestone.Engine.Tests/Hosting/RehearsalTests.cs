@@ -1,8 +1,5 @@
 namespace Lodestone.Engine.Tests.Hosting;
 
-/// <summary>Alone: the current runtime is one for the whole process, and other tests make runtimes of their own.</summary>
-[CollectionDefinition(nameof(RehearsalTests), DisableParallelization = true)]
-[Collection(nameof(RehearsalTests))]
 public sealed class RehearsalTests
 {
     [Theory]

@@ -18,7 +18,6 @@ public sealed class LevelFixture
     public LevelFixture(float frameDelta = 1f / 60f, ArenaDesign? grass = null, ArenaDesign? snow = null, LevelSceneOptions? options = null,
         ISettingsStore? records = null)
     {
-        GameStatics.Reset();
         var services = RuntimeServices.Recording(settings: Store, log: Log);
         if (records is not null) services = WithRecords(services, records);
         Host = new HeadlessHost(services, frameDelta);

@@ -1,3 +1,5 @@
+using Lodestone.AdNetworks;
+using Lodestone.AdNetworks.TestSupport;
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
@@ -19,10 +21,10 @@ public sealed class MenuHost
     public MenuHost(bool withAds = false, MemorySettingsStore? store = null)
     {
         Store = store ?? new MemorySettingsStore();
-        GameStatics.Reset();
         if (!withAds) Store.SetInt("GDPRPolicy", 1);
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), Dt);
         // The menus in the game's build order, with empty stand-ins for the two level scenes.
+        SettledListeners.On(AdNetworkClients.Of(Host.Runtime));
         var scenes = Host.Runtime.Scenes;
         scenes.Register(SceneNames.Splash, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);

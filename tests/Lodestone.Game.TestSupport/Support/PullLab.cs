@@ -22,7 +22,6 @@ public sealed class PullLab
 
     public PullLab(float triggerRadius = 9f)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(RuntimeServices.Recording(), GameTime.FixedStep);
         GameObject? collectable = null, nonCollectable = null;
         Runtime.Build(() =>

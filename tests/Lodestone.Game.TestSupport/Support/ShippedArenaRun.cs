@@ -11,7 +11,6 @@ public sealed class ShippedArenaRun
 {
     public ShippedArenaRun(float frameDelta = 1f / 30f, Func<int, ArenaDesign>? levels = null)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(RuntimeServices.Recording(settings: Store, log: Log), frameDelta);
         ArenaScenes.Register(Host.Runtime.Scenes, levels: levels);
     }

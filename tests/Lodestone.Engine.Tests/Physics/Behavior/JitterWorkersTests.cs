@@ -23,4 +23,22 @@ public sealed class JitterWorkersTests
             Thread.Sleep(20);
         }
     }
+
+    [Fact]
+    public void A_world_steps_on_its_own_thread_while_another_world_holds_the_workers_and_on_them_once_they_are_free()
+    {
+        var host = new HeadlessHost(frameDelta: GameTime.FixedStep);
+        var physics = PhysicsWorld.Of(host.Runtime);
+        physics.Threading = PhysicsThreading.MultiThreaded;
+        PhysicsScenes.Arena(host.Runtime, cubes: 60, hurdles: 2, pulled: true);
+        var otherWorld = new JitterWorkers();
+
+        Assert.True(otherWorld.TryTake());
+        host.Step();
+        Assert.False(physics.LastStepMultiThreaded);
+
+        otherWorld.GiveBack();
+        host.Step();
+        Assert.True(physics.LastStepMultiThreaded);
+    }
 }
