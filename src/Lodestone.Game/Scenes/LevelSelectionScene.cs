@@ -12,6 +12,7 @@ namespace Lodestone.Game.Scenes;
 public static class LevelSelectionScene
 {
     private const int Columns = 5;
+    private const int WideColumns = 10;
     private static readonly Vector2 TileSize = new(170, 170);
     private static readonly Vector2 TileStep = new(190, 205);
 
@@ -23,16 +24,22 @@ public static class LevelSelectionScene
         // The same reading the level selection makes: arena 1 is grass, anything else snow.
         bool grass = GameManager.instance?.currentSelectedArena == 1;
         var screen = runtime.CreateObject("LevelSelection").AddComponent<LevelSelection>();
-        var canvas = UiKit.NewCanvas(runtime).transform;
+        var canvasObject = UiKit.NewCanvas(runtime);
+        var canvas = canvasObject.transform;
+        var layout = canvasObject.AddComponent<ScreenLayout>();
+        layout.canvas = canvasObject.GetComponent<Canvas>();
         var background = UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky).transform;
         UiKit.Ground(runtime, background, 200, grass ? MenuPalette.Green : MenuPalette.White);
         UiKit.Label(runtime, "Title", canvas, new Vector2(0, 810), new Vector2(800, 130), "SELECT LEVEL", 90, MenuPalette.White);
         UiKit.Label(runtime, "Arena", canvas, new Vector2(0, 700), new Vector2(800, 80), grass ? "GRASS LAND" : "SNOW LAND", 52, MenuPalette.Ink);
-        UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
+        var back = UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
             screen.OnBackButtonClicked);
+        layout.Place(back.transform, f => new Vector2(-f.HalfBand, 820));
 
         var levels = UiKit.Element(runtime, "LevelsParent", canvas, new Vector2(0, -60), new Vector2(Columns * TileStep.X, 6 * TileStep.Y));
         screen.levelsParent = levels;
+        // A wide window takes the levels in three rows of ten, grown to use the width.
+        layout.Place(levels.transform, _ => new Vector2(0, 20), f => Math.Clamp((f.Size.X - 300f) / (WideColumns * TileStep.X), 1f, 1.5f));
         var tile = grass ? MenuPalette.GrassTile : MenuPalette.SnowTile;
         for (int i = 0; i < GameUtils.TOTAL_LEVELS; i++)
         {
@@ -41,6 +48,8 @@ public static class LevelSelectionScene
             int row = i / Columns;
             var at = new Vector2((column - 2) * TileStep.X, (2.5f - row) * TileStep.Y);
             var button = UiKit.Shape(runtime, $"Level{level}", levels.transform, at, TileSize, tile);
+            var wide = new Vector2((i % WideColumns - (WideColumns - 1) / 2f) * TileStep.X, (1 - i / WideColumns) * TileStep.Y);
+            layout.Place(button.transform, _ => wide);
             UiKit.Clickable(button, () => screen.OnLevelButtonClicked(level)).enabled = false;
             UiKit.Label(runtime, "Label", button.transform, Vector2.Zero, TileSize, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 76,
                 MenuPalette.White);
