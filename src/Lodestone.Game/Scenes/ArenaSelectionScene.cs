@@ -60,7 +60,7 @@ public static class ArenaSelectionScene
 
         var back = UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
             screen.OnBackButtonClicked);
-        screen.nextButton = UiKit.IconButton(runtime, "NextArenaButton", canvas, new Vector2(420, 0), 180, MenuPalette.Gold, ImageShape.Next,
+        screen.nextButton = UiKit.IconButton(runtime, "NextArenaButton", canvas, new Vector2(420, 0), 180, MenuPalette.Gold, ImageShape.Forward,
             MenuPalette.White, screen.OnNextArenaButtonClicked);
         screen.backButton = UiKit.IconButton(runtime, "PreviousArenaButton", canvas, new Vector2(-420, 0), 180, MenuPalette.Gold, ImageShape.Back,
             MenuPalette.White, screen.OnBackArenaButtonClicked);
