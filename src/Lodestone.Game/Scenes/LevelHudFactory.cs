@@ -34,13 +34,13 @@ internal static class LevelHudFactory
         clock.controller = controller;
         for (int i = 0; i < 3; i++)
         {
-            var star = Element(runtime, completePanel, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 115f, -8f), new Vector2(96f, 96f));
+            var star = Element(runtime, completePanel, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 150f, 100f), new Vector2(124f, 124f));
             var image = Back(star, LevelClock.StarOff, 0f);
             image.shape = ImageShape.Star;
             clock.stars.Add(image);
         }
-        clock.timeLabel = Label(runtime, completePanel, new Vector2(-205f, -322f), new Vector2(400f, 70f), 44f, LevelSceneUiFactory.TitleColor);
-        clock.bestLabel = Label(runtime, completePanel, new Vector2(205f, -322f), new Vector2(400f, 70f), 44f, LevelClock.BestColor);
+        clock.timeLabel = Label(runtime, completePanel, new Vector2(-200f, -50f), new Vector2(380f, 70f), 46f, LevelSceneUiFactory.TitleColor);
+        clock.bestLabel = Label(runtime, completePanel, new Vector2(200f, -50f), new Vector2(380f, 70f), 46f, LevelClock.BestColor);
     }
 
     private static GameObject Element(Runtime runtime, Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>

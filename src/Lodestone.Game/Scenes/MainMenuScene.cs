@@ -141,6 +141,7 @@ public static class MainMenuScene
 
         var panel = UiKit.AnchorTo(UiKit.Shape(runtime, "QuitPanel", quitPopup.transform, Vector2.Zero, new Vector2(880, 640), MenuPalette.White, roundness: 0.12f),
             new Vector2(0.5f, 0f), new Vector2(0, -400));
+        UiKit.FitToContent(panel);
         menu.popup = panel;
         UiKit.Label(runtime, "Heading", panel.transform, new Vector2(0, 180), new Vector2(800, 120), "QUIT GAME?", 80, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", panel.transform, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", 46, MenuPalette.Grey, bold: false);
@@ -158,6 +159,7 @@ public static class MainMenuScene
         var panels = UiKit.Element(runtime, "Panels", popup.transform, Vector2.Zero, Canvas.DefaultReferenceResolution);
 
         var rating = UiKit.Shape(runtime, "RatingPanel", panels.transform, Vector2.Zero, new Vector2(920, 880), MenuPalette.White, roundness: 0.1f);
+        UiKit.FitToContent(rating);
         UiKit.Label(runtime, "Heading", rating.transform, new Vector2(0, 320), new Vector2(860, 110), "ENJOYING LODESTONE?", 64, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", rating.transform, new Vector2(0, 215), new Vector2(860, 80), "Tap the stars to rate us", 46, MenuPalette.Grey, bold: false);
         for (int i = 0; i < 5; i++)
@@ -178,6 +180,7 @@ public static class MainMenuScene
             menu.OnNotNowButtonClicked, MenuPalette.Grey).GetComponent<Button>()!.focusPriority = 1;
 
         var thanks = UiKit.Shape(runtime, "ThanksPanel", panels.transform, Vector2.Zero, new Vector2(920, 560), MenuPalette.White, roundness: 0.12f);
+        UiKit.FitToContent(thanks);
         UiKit.Shape(runtime, "Heart", thanks.transform, new Vector2(0, 140), new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);
         UiKit.Label(runtime, "Heading", thanks.transform, new Vector2(0, -10), new Vector2(860, 110), "THANK YOU!", 72, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", thanks.transform, new Vector2(0, -120), new Vector2(860, 80), "We will keep making Lodestone better.", 44,

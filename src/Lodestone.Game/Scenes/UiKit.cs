@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Scenes;
 
@@ -47,6 +48,10 @@ internal static class UiKit
         ground.GetComponent<RectTransform>()!.fillWidth = true;
         return ground;
     }
+
+    /// <summary>Lets a card grow past its designed size, never below it, to hold what it is given.</summary>
+    public static void FitToContent(GameObject card) =>
+        card.AddComponent<FitToContent>().minimumSize = card.GetComponent<RectTransform>()!.size;
 
     /// <summary>Anchors <paramref name="obj"/> to <paramref name="anchor"/> of its parent, at <paramref name="position"/> from there.</summary>
     public static GameObject AnchorTo(GameObject obj, Vector2 anchor, Vector2 position)
