@@ -57,6 +57,23 @@ public static class LevelSelectionScene
             UiKit.Shape(runtime, "Icon", lockVeil.transform, Vector2.Zero, new Vector2(90, 90), MenuPalette.White, ImageShape.Lock);
             AddStars(runtime, button.transform, grass ? 1 : 2, level);
         }
+        AddLockedAnswer(runtime, canvas, layout, levels, !grass);
+    }
+
+    /// <summary>The note a press on a locked tile brings up, under the grid.</summary>
+    private static void AddLockedAnswer(Runtime runtime, Transform canvas, ScreenLayout layout, GameObject levels, bool snow)
+    {
+        var notice = UiKit.Shape(runtime, "LockedNotice", canvas, new Vector2(0, -780), new Vector2(1000, 120), MenuPalette.Ink.WithAlpha(0.85f), roundness: 0.5f);
+        notice.GetComponent<Image>()!.raycastTarget = false;
+        var text = UiKit.Label(runtime, "Label", notice.transform, Vector2.Zero, new Vector2(960, 110), "", 50, MenuPalette.White);
+        layout.Place(notice.transform, _ => new Vector2(0, -620));
+        notice.SetActive(false);
+        var answer = levels.AddComponent<LockedTileAnswer>();
+        answer.canvas = layout.canvas;
+        answer.levelsParent = levels;
+        answer.notice = notice;
+        answer.noticeText = text;
+        answer.firstTileOpensWithArena = snow;
     }
 
     /// <summary>The level's stars along the tile's foot; after the lock veil, which the level selection finds as the tile's second child.</summary>
