@@ -50,8 +50,12 @@ internal static class UiKit
     }
 
     /// <summary>Lets a card grow past its designed size, never below it, to hold what it is given.</summary>
-    public static void FitToContent(GameObject card) =>
-        card.AddComponent<FitToContent>().minimumSize = card.GetComponent<RectTransform>()!.size;
+    public static void FitToContent(GameObject card, float padding = 60f)
+    {
+        var fit = card.AddComponent<FitToContent>();
+        fit.minimumSize = card.GetComponent<RectTransform>()!.size;
+        fit.padding = padding;
+    }
 
     /// <summary>Anchors <paramref name="obj"/> to <paramref name="anchor"/> of its parent, at <paramref name="position"/> from there.</summary>
     public static GameObject AnchorTo(GameObject obj, Vector2 anchor, Vector2 position)
