@@ -13,7 +13,8 @@ internal static class LevelHudFactory
     private static readonly Color PillColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color BannerColor = new(0.1f, 0.12f, 0.2f, 0.72f);
 
-    public static void Create(Runtime runtime, Transform canvas, LevelsManager controller, Transform completePanel)
+    /// <summary>The cubes left and the level's title: made before the popups, so that a popup's dim covers them too.</summary>
+    public static void CreateReadOuts(Runtime runtime, Transform canvas, LevelsManager controller)
     {
         var counter = Element(runtime, canvas, "CubesLeft", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(380f, 84f));
         Back(counter, PillColor, 0.5f);
@@ -29,7 +30,11 @@ internal static class LevelHudFactory
         nameBanner.controller = controller;
         nameBanner.label = bannerText;
         nameBanner.back = bannerBack;
+    }
 
+    /// <summary>The clear's stars, time and best time in the completion popup.</summary>
+    public static void CreateClock(Runtime runtime, LevelsManager controller, Transform completePanel)
+    {
         var clock = controller.gameObject.AddComponent<LevelClock>();
         clock.controller = controller;
         for (int i = 0; i < 3; i++)

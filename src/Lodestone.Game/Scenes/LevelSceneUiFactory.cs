@@ -57,6 +57,7 @@ internal static class LevelSceneUiFactory
         labelText.color = TitleColor;
         labelObject.AddComponent<LevelNumberLabel>().label = labelText;
         SteerHintLabel(runtime, root, controller);
+        LevelHudFactory.CreateReadOuts(runtime, root, controller);
 
         // Taller than the others: its stars and its time and best time stand in rows of their own between the heading and the buttons.
         var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.", CompleteCardHeight);
@@ -79,7 +80,7 @@ internal static class LevelSceneUiFactory
         SettingsPanelUi.GearButton(runtime, paused.Panel, new Vector2(360f, 290f), 120f, BarIconColor.WithAlpha(0.12f), BarIconColor, settings);
         SettingsPanelUi.Build(runtime, settings, soundOn.gameObject, soundOff.gameObject);
 
-        LevelHudFactory.Create(runtime, root, controller, complete.Panel);
+        LevelHudFactory.CreateClock(runtime, controller, complete.Panel);
 
         return new LevelSceneUi(canvas, complete.Root, fail.Root, paused.Root, pause, soundOn, soundOff,
             next, completeReplay, completeHome, failReplay, failHome, resume, pauseReplay, pauseHome, labelText, joystick);
