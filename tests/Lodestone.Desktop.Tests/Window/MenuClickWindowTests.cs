@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
@@ -12,7 +13,10 @@ namespace Lodestone.Desktop.Tests.Window;
 /// <summary>
 /// A 1920x1080 window under a window manager, every button of the main menu, the arena screen and the level
 /// grid clicked once at the centre where the wide layout draws it, with an instant click (no hold), and seen
-/// to act. The window needs a screen larger than itself, so the test runs a display and openbox of its own.
+/// to act. The main menu is reached as a player's game reaches it, from the splash, so the ads' banner takes its strip
+/// and rate us and privacy open their pages, which a stand-in web opener notes. The arena screen and the level grid are
+/// played in a second run started on the arena screen: without the splash's ad manager no interstitial covers them.
+/// The window needs a screen larger than itself, so the test runs a display and openbox of its own.
 /// </summary>
 [Collection(DisplayGroups.Third)]
 public sealed class MenuClickWindowTests : IDisposable
@@ -21,6 +25,8 @@ public sealed class MenuClickWindowTests : IDisposable
     private static readonly Vector2 Screen = new(Width, Height);
     private readonly string _data = Directory.CreateTempSubdirectory("lodestone-clicks-").FullName;
     private readonly List<string> _lines = [];
+    private string _bin = "";
+    private string OpenedFile => Path.Combine(_data, "opened.txt");
     private DisplayServer? _server;
     private Process? _manager;
     private Process? _game;
@@ -36,8 +42,38 @@ public sealed class MenuClickWindowTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    /// <summary>Where each button is drawn on a 1920x1080 window, read from the screens the game builds, laid out wide.</summary>
+    /// <summary>
+    /// Where each button is drawn on a 1920x1080 window, read from the game run headless the same way: from the splash,
+    /// so that the ad manager's banner takes the same strip of the window as it does in the real one.
+    /// </summary>
     private static Dictionary<string, Vector2> Centres() => SceneGeometry.Alone(() =>
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("GDPRPolicy", 1);
+        var host = new HeadlessHost(RuntimeServices.Recording(settings: store)) { ScreenSize = Screen };
+        SceneCatalog.Register(host.Runtime.Scenes);
+        var centres = new Dictionary<string, Vector2>();
+        GameObject Find(string name) => host.Runtime.Objects.Single(o => o.name == name && !o.IsDestroyPending);
+        void Read(string scene, params string[] names)
+        {
+            foreach (var name in names) centres[scene + "/" + name] = PointerRouter.ScreenCentreOf(Find(name).transform, Screen)!.Value;
+        }
+        // The splash hands over after 3 s; the menu's buttons slide in for about four more.
+        host.Runtime.Scenes.LoadSceneNow(SceneNames.Splash);
+        host.RunFor(8.5f);
+        Assert.Equal(SceneNames.MainMenu, host.Runtime.Scenes.ActiveScene?.name);
+        Assert.True(WindowArea.Of(host.Runtime).TopInset > 0f, "the headless run shows the banner the window shows");
+        Read(SceneNames.MainMenu, "SoundOnButton", "SoundOffButton", "SettingsButton", "MusicDownButton", "SettingsCloseButton", "ExitButton",
+            "MoreGamesButton", "RateUsButton", "PrivacyButton", "PlayButton", "QuitPopupEndPoint");
+        // The quit card's no button, read where it comes to rest once the card is open.
+        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToEndPoint();
+        host.RunFor(1f);
+        Read(SceneNames.MainMenu, "QuitNoButton");
+        return centres;
+    });
+
+    /// <summary>Where the arena screen's and the level grid's buttons are drawn in a run that starts on the arena screen, without ads.</summary>
+    private static Dictionary<string, Vector2> PlainCentres() => SceneGeometry.Alone(() =>
     {
         var host = new HeadlessHost(RuntimeServices.Recording(settings: new MemorySettingsStore())) { ScreenSize = Screen };
         SceneCatalog.Register(host.Runtime.Scenes);
@@ -47,19 +83,12 @@ public sealed class MenuClickWindowTests : IDisposable
             host.Runtime.Scenes.LoadSceneNow(scene);
             host.RunFor(seconds);
             foreach (var name in names)
-            {
-                var obj = host.Runtime.Objects.Single(o => o.name == name && !o.IsDestroyPending);
-                centres[scene + "/" + name] = PointerRouter.ScreenCentreOf(obj.transform, Screen)!.Value;
-            }
+                centres[scene + "/" + name] = PointerRouter.ScreenCentreOf(host.Runtime.Objects.Single(o => o.name == name && !o.IsDestroyPending).transform, Screen)!.Value;
         }
-        Read(SceneNames.MainMenu, 5f, "SoundOnButton", "SoundOffButton", "SettingsButton", "MusicDownButton", "SettingsCloseButton", "ExitButton",
-            "MoreGamesButton", "RateUsButton", "PrivacyButton", "PlayButton", "QuitPopupEndPoint");
-        // The quit card's no button, read where it comes to rest once the card is open.
-        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToEndPoint();
-        host.RunFor(1f);
-        centres["MainMenu/QuitNoButton"] = PointerRouter.ScreenCentreOf(host.Runtime.Objects.Single(o => o.name == "QuitNoButton").transform, Screen)!.Value;
+        // The play button once it has slid in.
+        Read(SceneNames.MainMenu, 5f, "PlayButton");
         Read(SceneNames.ArenaSelection, 0.5f, "NextArenaButton", "PreviousArenaButton", "PlayButton", "BackButton", "Badge");
-        Read(SceneNames.LevelSelection, 0.5f, "Level1", "Level9", "BackButton");
+        Read(SceneNames.LevelSelection, 0.5f, "Level1", "BackButton");
         return centres;
     });
 
@@ -67,7 +96,7 @@ public sealed class MenuClickWindowTests : IDisposable
     public void Every_menu_button_acts_on_an_instant_click_at_its_drawn_centre_in_a_wide_window()
     {
         var at = Centres();
-        Start();
+        Start(null);
         Until(() => Count("Ratus Value is") == 1, "the main menu opens");
         // The title and the buttons slide in for about four seconds.
         Thread.Sleep(5000);
@@ -91,15 +120,23 @@ public sealed class MenuClickWindowTests : IDisposable
         Thread.Sleep(800);
         Assert.False(Shows(at["MainMenu/QuitPopupEndPoint"], White), "no closes the quit card");
 
-        // Without the splash's ad manager these three play their click and open nothing: they must take the press and leave
-        // the menu as it is, which the play button's click after them shows.
-        Click(at["MainMenu/MoreGamesButton"]);
         Click(at["MainMenu/RateUsButton"]);
+        Until(() => Opened().Any(u => u.Contains("rate", StringComparison.Ordinal)), "rate us opens the store page");
         Click(at["MainMenu/PrivacyButton"]);
+        Until(() => Opened().Any(u => u.Contains("privacy", StringComparison.Ordinal)), "privacy opens the privacy page");
+        // More games only plays its click; it must take the press and leave the menu as it is, which play's click after it shows.
+        Click(at["MainMenu/MoreGamesButton"]);
 
         Click(at["MainMenu/PlayButton"]);
         Until(() => Setting("RateUs") == 2, "play counts the play and leaves for the arena screen");
-        Thread.Sleep(1500);
+        _game!.Kill(true);
+        _game.WaitForExit();
+
+        // The arena screen asks for an interstitial whenever it opens; a game started on it has no ad manager, so none comes.
+        at = PlainCentres();
+        Start(SceneNames.ArenaSelection);
+        Until(() => Count("Lodestone ") > 0, "the game starts on the arena screen");
+        Thread.Sleep(2000);
 
         Click(at["ArenaSelection/NextArenaButton"]);
         Thread.Sleep(3000);
@@ -115,7 +152,7 @@ public sealed class MenuClickWindowTests : IDisposable
         Thread.Sleep(1500);
         Assert.True(Shows(at["ArenaSelection/PlayButton"] + new Vector2(-110, 0), Green), "the level grid's back button returns to the arena screen");
         Click(at["ArenaSelection/BackButton"]);
-        Until(() => Count("Ratus Value is") == 2, "the arena screen's back button returns to the main menu");
+        Until(() => Count("Ratus Value is") == 1, "the arena screen's back button returns to the main menu");
         Thread.Sleep(5000);
         Click(at["MainMenu/PlayButton"]);
         Until(() => Setting("RateUs") == 3, "play again");
@@ -126,25 +163,21 @@ public sealed class MenuClickWindowTests : IDisposable
         Until(() => Count("Awake Called") == 1, "the first level tile opens the level");
     }
 
+    private string[] Opened() => File.Exists(OpenedFile) ? File.ReadAllLines(OpenedFile) : [];
+
     private static bool White(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
     private static bool Dark(RColor c) => c.R < 110 && c.G < 110 && c.B < 140;
     private static bool Green(RColor c) => c.G > c.R + 50 && c.G > c.B + 30;
 
-    private void Start()
+    /// <summary>Starts the game on <paramref name="scene"/>, or as a player's does; the display and openbox come with the first start.</summary>
+    private void Start(string? scene)
     {
-        _server = DisplayServer.StartPrivate("2560x1440x24");
-        Assert.True(_server.Display is not null, "no display of its own for the click test");
-        var manager = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        manager.Environment["DISPLAY"] = _server.Display;
-        _manager = Process.Start(manager)!;
-        _manager.OutputDataReceived += (_, _) => { };
-        _manager.ErrorDataReceived += (_, _) => { };
-        _manager.BeginOutputReadLine();
-        _manager.BeginErrorReadLine();
-        Thread.Sleep(500);
-
-        File.WriteAllText(Path.Combine(_data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
-        var start = GameProcess.StartInfo(["--scene", SceneNames.MainMenu, "--data", _data, "--window", $"{Width}x{Height}"], display: _server.Display);
+        if (_server is null) StartDisplay();
+        lock (_lines) _lines.Clear();
+        string[] first = scene is null ? [] : ["--scene", scene];
+        var environment = new Dictionary<string, string> { ["PATH"] = _bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") };
+        var start = GameProcess.StartInfo([.. first, "--data", _data, "--window", $"{Width}x{Height}"], environment, _server!.Display);
+        _game?.Dispose();
         _game = Process.Start(start)!;
         _game.OutputDataReceived += (_, e) =>
         {
@@ -158,6 +191,28 @@ public sealed class MenuClickWindowTests : IDisposable
         Xdotool("windowactivate", "--sync", _window);
         var geometry = Xdotool("getwindowgeometry", _window);
         Assert.Contains($"{Width}x{Height}", geometry, StringComparison.Ordinal);
+    }
+
+    private void StartDisplay()
+    {
+        _server = DisplayServer.StartPrivate("2560x1440x24");
+        Assert.True(_server.Display is not null, "no display of its own for the click test");
+        var manager = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        manager.Environment["DISPLAY"] = _server.Display;
+        _manager = Process.Start(manager)!;
+        _manager.OutputDataReceived += (_, _) => { };
+        _manager.ErrorDataReceived += (_, _) => { };
+        _manager.BeginOutputReadLine();
+        _manager.BeginErrorReadLine();
+        Thread.Sleep(500);
+
+        File.WriteAllText(Path.Combine(_data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
+        // A stand-in for the desktop's web opener, first on the game's PATH, notes each address it is given.
+        string bin = Directory.CreateDirectory(Path.Combine(_data, "bin")).FullName;
+        string opener = Path.Combine(bin, DesktopUrlOpener.SystemOpener());
+        File.WriteAllText(opener, $"#!/bin/sh\necho \"$1\" >> '{OpenedFile}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        _bin = bin;
     }
 
     /// <summary>An instant click: the pointer moved there, then the button pressed and released in one go.</summary>
