@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Lodestone.Game.Scenes;
@@ -255,18 +254,7 @@ public sealed class MenuClickWindowTests : IDisposable
         lock (_lines) return _lines.Count(l => l.StartsWith(start, StringComparison.Ordinal));
     }
 
-    private int? Setting(string key)
-    {
-        try
-        {
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(_data, "settings.json")));
-            return values is not null && values.TryGetValue(key, out int value) ? value : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
-        }
-    }
+    private int? Setting(string key) => SavedSettings.Read(_data, key);
 
     private void Until(Func<bool> condition, string what, double seconds = 20)
     {
