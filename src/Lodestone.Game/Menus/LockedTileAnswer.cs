@@ -5,9 +5,10 @@ using Lodestone.Engine;
 namespace Lodestone.Game.Menus;
 
 /// <summary>
-/// Answers a press on a locked level tile, which takes no press of its own: the tile shakes briefly and a
-/// note under the grid says which level opens it. The tiles are <see cref="levelsParent"/>'s children in
-/// level order; a tile counts as locked while its button is off.
+/// Answers a press on a locked level tile, which takes no press of its own: the tile's lock cover shakes
+/// briefly and a note under the grid says which level opens it. The tiles are <see cref="levelsParent"/>'s
+/// children in level order, each with its lock cover as its second child; a tile counts as locked while its
+/// button is off. The cover shakes rather than the tile, whose place the screen's layout owns.
 /// </summary>
 public sealed class LockedTileAnswer : Component
 {
@@ -49,8 +50,9 @@ public sealed class LockedTileAnswer : Component
     public void Answer(GameObject tile, int level)
     {
         ArgumentNullException.ThrowIfNull(tile);
-        // A shake measures from where the tile stands: one still running would leave it off its place.
-        if (Tween.CountOn(tile) == 0) Tween.ShakePosition(tile, ShakeAmount, ShakeTime).SetEase(EaseType.easeOutQuad);
+        var cover = tile.transform.childCount > 1 ? tile.transform.GetChild(1).gameObject : tile;
+        // A shake measures from where the cover stands: one still running would leave it off its place.
+        if (Tween.CountOn(cover) == 0) Tween.ShakePosition(cover, ShakeAmount, ShakeTime).SetEase(EaseType.easeOutQuad);
         if (noticeText is not null) noticeText.text = NoticeFor(level);
         notice?.SetActive(true);
         CancelInvoke(nameof(HideNotice));

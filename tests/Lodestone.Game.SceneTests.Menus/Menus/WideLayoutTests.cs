@@ -61,24 +61,25 @@ public sealed class WideLayoutTests
     }
 
     [Fact]
-    public void A_press_on_a_locked_tile_shakes_it_and_says_which_level_opens_it_without_a_click_or_a_scene_change()
+    public void A_press_on_a_locked_tile_shakes_its_lock_and_says_which_level_opens_it_without_a_click_or_a_scene_change()
     {
         var game = new MenuHost(withAds: true);
         game.Store.SetInt(SettingsKeys.GrassLevelsUnlocked, 3);
         game.Start("LevelSelection");
         var tile = game.Find("Level6");
-        var rest = tile.transform.localPosition;
+        var cover = game.Find("Level6/Lock").transform;
+        var rest = cover.localPosition;
         var centre = PointerRouter.ScreenCentreOf(tile.transform, game.Host.ScreenSize)!.Value;
 
         game.Host.PointerDown(centre);
         game.Host.Step(3);
         Assert.True(game.IsShown("LockedNotice"));
         Assert.Equal("Finish level 5 to open this one", game.Find("LockedNotice/Label").GetComponent<Text>()!.text);
-        Assert.NotEqual(rest, tile.transform.localPosition);
+        Assert.NotEqual(rest, cover.localPosition);
         game.Host.PointerUp();
 
         game.RunFor(0.5f);
-        Assert.Equal(rest, tile.transform.localPosition);
+        Assert.Equal(rest, cover.localPosition);
         game.RunFor(2f);
         Assert.False(game.IsShown("LockedNotice"));
         Assert.Equal(0, game.Clicks);
