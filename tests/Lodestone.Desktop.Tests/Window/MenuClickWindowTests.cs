@@ -87,7 +87,7 @@ public sealed class MenuClickWindowTests : IDisposable
         // The play button once it has slid in.
         Read(SceneNames.MainMenu, 5f, "PlayButton");
         Read(SceneNames.ArenaSelection, 0.5f, "NextArenaButton", "PreviousArenaButton", "PlayButton", "BackButton", "Badge");
-        Read(SceneNames.LevelSelection, 0.5f, "Level1", "BackButton");
+        Read(SceneNames.LevelSelection, 0.5f, "Level1", "Level2", "LockedNotice", "BackButton");
         return centres;
     });
 
@@ -146,6 +146,9 @@ public sealed class MenuClickWindowTests : IDisposable
         Click(at["ArenaSelection/PlayButton"]);
         Thread.Sleep(1500);
         Assert.True(Shows(at["LevelSelection/Level1"] + new Vector2(-45, 0), Green), "play opens the level grid");
+        // A locked tile is no button, but it answers: a note under the grid (read beside its words) says how to open it.
+        Click(at["LevelSelection/Level2"]);
+        Assert.True(Shows(at["LevelSelection/LockedNotice"] + new Vector2(-265, 0), Dark), "a locked tile's press brings up its note");
 
         Click(at["LevelSelection/BackButton"]);
         Thread.Sleep(1500);
