@@ -86,5 +86,5 @@ public static class ArenaSelectionScene
         layout.Place(screen.backButton.transform, f => new Vector2(-WideArrowX(f), 0));
     }
 
-    private static float WideArrowX(LayoutFrame frame) => MathF.Min(700f, frame.HalfBand - 60f);
+    private static float WideArrowX(LayoutFrame frame) => MathF.Min(900f, frame.HalfBand - 80f);
 }
