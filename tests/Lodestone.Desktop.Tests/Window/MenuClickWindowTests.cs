@@ -21,6 +21,7 @@ namespace Lodestone.Desktop.Tests.Window;
 public sealed class MenuClickWindowTests : IDisposable
 {
     private const int Width = 1920, Height = 1080;
+    private const int FullWidth = 2560, FullHeight = 1440;
     private static readonly Vector2 Screen = new(Width, Height);
     private readonly string _data = Directory.CreateTempSubdirectory("lodestone-clicks-").FullName;
     private readonly List<string> _lines = [];
@@ -68,6 +69,16 @@ public sealed class MenuClickWindowTests : IDisposable
         host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToEndPoint();
         host.RunFor(1f);
         Read(SceneNames.MainMenu, "QuitNoButton");
+        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToStartPoint();
+        host.RunFor(1f);
+        // Full screen on the test display: the bottom row as the wide layout puts it on the whole screen.
+        var full = new Vector2(FullWidth, FullHeight);
+        host.ScreenSize = full;
+        host.RunFor(0.2f);
+        foreach (var name in (string[])["MoreGamesButton", "PrivacyButton"])
+            centres["Full/" + name] = PointerRouter.ScreenCentreOf(Find(name).transform, full)!.Value;
+        host.ScreenSize = Screen;
+        host.RunFor(0.2f);
         return centres;
     });
 
@@ -119,6 +130,15 @@ public sealed class MenuClickWindowTests : IDisposable
         Thread.Sleep(800);
         Assert.False(Shows(at["MainMenu/QuitPopupEndPoint"], White), "no closes the quit card");
 
+        // Full screen and back: the bottom row keeps together under the play button, off the screen's edges.
+        Key("F11");
+        Thread.Sleep(1500);
+        Assert.True(Shows(at["Full/MoreGamesButton"] + new Vector2(0, 40), Purple), "more games stays beside rate us in full screen");
+        Assert.True(Shows(at["Full/PrivacyButton"] + new Vector2(0, 40), Blue), "privacy stays beside rate us in full screen");
+        Key("F11");
+        Thread.Sleep(1500);
+        Assert.Contains($"{Width}x{Height}", Xdotool("getwindowgeometry", _window), StringComparison.Ordinal);
+
         Click(at["MainMenu/RateUsButton"]);
         Until(() => Opened().Any(u => u.Contains("rate", StringComparison.Ordinal)), "rate us opens the store page");
         Click(at["MainMenu/PrivacyButton"]);
@@ -167,6 +187,12 @@ public sealed class MenuClickWindowTests : IDisposable
 
     private string[] Opened() => File.Exists(OpenedFile) ? File.ReadAllLines(OpenedFile) : [];
 
+    private static bool Purple(RColor c) => c.R > 120 && c.G < 140 && c.B > 200;
+    private static bool Blue(RColor c) => c.R < 100 && c.G is > 110 and < 170 && c.B > 200;
+
+    /// <summary>A key held for a few frames, as the game reads keys once a frame; a key is not a click.</summary>
+    private void Key(string key) => Xdotool("windowactivate", "--sync", _window, "keydown", key, "sleep", "0.15", "keyup", key);
+
     private static bool White(RColor c) => c.R > 235 && c.G > 235 && c.B > 235;
     private static bool Dark(RColor c) => c.R < 110 && c.G < 110 && c.B < 140;
     private static bool Green(RColor c) => c.G > c.R + 50 && c.G > c.B + 30;
@@ -197,7 +223,7 @@ public sealed class MenuClickWindowTests : IDisposable
 
     private void StartDisplay()
     {
-        _server = DisplayServer.StartPrivate("2560x1440x24");
+        _server = DisplayServer.StartPrivate($"{FullWidth}x{FullHeight}x24");
         Assert.True(_server.Display is not null, "no display of its own for the click test");
         var manager = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         manager.Environment["DISPLAY"] = _server.Display;
@@ -233,7 +259,7 @@ public sealed class MenuClickWindowTests : IDisposable
         // Repeated until it lands: a key press is the one input here that may be held, and is, for a few frames.
         for (int i = 0; i < 8 && Directory.GetFiles(_data, "screenshot-*.png").Length == 0; i++)
         {
-            Xdotool("windowactivate", "--sync", _window, "keydown", "F12", "sleep", "0.15", "keyup", "F12");
+            Key("F12");
             var wait = Stopwatch.StartNew();
             while (wait.Elapsed.TotalSeconds < 1.5 && Directory.GetFiles(_data, "screenshot-*.png").Length == 0) Thread.Sleep(100);
         }
