@@ -44,6 +44,10 @@ public static class ShapePainter
                 Triangle(new(-s * 0.4f, 0), new(-s * 0.05f, -s * 0.33f), new(-s * 0.05f, s * 0.33f), c);
                 Raylib.DrawRectangleRec(new Rectangle(-s * 0.1f, -s * 0.1f, s * 0.48f, s * 0.2f), c);
                 break;
+            case ImageShape.Forward:
+                Triangle(new(s * 0.4f, 0), new(s * 0.05f, s * 0.33f), new(s * 0.05f, -s * 0.33f), c);
+                Raylib.DrawRectangleRec(new Rectangle(-s * 0.38f, -s * 0.1f, s * 0.48f, s * 0.2f), c);
+                break;
             case ImageShape.Home:
                 Triangle(new(-s * 0.42f, -s * 0.02f), new(0, -s * 0.4f), new(s * 0.42f, -s * 0.02f), c);
                 Raylib.DrawRectangleRec(new Rectangle(-s * 0.28f, -s * 0.04f, s * 0.2f, s * 0.4f), c);

@@ -176,6 +176,9 @@ public sealed class Tween
     /// <summary>The tweens (running or paused) of <paramref name="root"/> and of its children.</summary>
     public static int CountOn(GameObject root) => SystemOf(root)?.CountOn(root.transform) ?? 0;
 
+    /// <summary>Whether a move tween (running or paused) has <paramref name="obj"/> itself, not a child, on its way somewhere.</summary>
+    public static bool IsMoving(GameObject obj) => obj is not null && SystemOf(obj)?.IsMoving(obj.transform) == true;
+
     /// <summary>Where a move tween sees <paramref name="t"/>: canvas pixels and local z for a UI element, else its world position.</summary>
     public static Vector3 PositionOf(Transform t) =>
         CanvasSpace.IsUi(t) ? new Vector3(CanvasSpace.GetPosition(t), t.localPosition.Z) : t.position;

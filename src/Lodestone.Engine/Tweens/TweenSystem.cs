@@ -76,6 +76,13 @@ public sealed class TweenSystem : IFrameSystem
         return n;
     }
 
+    internal bool IsMoving(Transform target)
+    {
+        foreach (var tween in _tweens)
+            if (!tween.IsFinished && tween.Target == target && tween.Kind is TweenKind.MoveTo or TweenKind.MoveToXY) return true;
+        return false;
+    }
+
     /// <summary>The first component of <paramref name="target"/> with a parameterless method <paramref name="methodName"/>.</summary>
     internal static (Component Component, MethodInfo Method)? FindReceiver(GameObject target, string methodName)
     {

@@ -18,6 +18,7 @@ public enum ImageShape
     Close,
     Check,
     Gear,
+    Forward,
 }
 
 /// <summary>A filled UI shape in a colour; alpha 0 hides it.</summary>

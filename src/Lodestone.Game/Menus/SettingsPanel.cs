@@ -26,6 +26,9 @@ public sealed class SettingsPanel : Component
     public GameObject? soundOnButton;
     public GameObject? soundOffButton;
 
+    /// <summary>Dims the panel while the consent card, opened from it, lies on top.</summary>
+    public GameObject? coverDim;
+
     private ISettingsStore Store => Services.Settings;
 
     public bool IsOpen => panel is { activeSelf: true };
@@ -33,6 +36,8 @@ public sealed class SettingsPanel : Component
     /// <remarks>Runs before the screen's own components (its object is made first), so a back key that closes the panel reaches nothing else.</remarks>
     protected override void Update()
     {
+        bool covered = IsOpen && AdsManager.instance?.GDPRDialoge is { activeInHierarchy: true };
+        if (coverDim is not null && coverDim.activeSelf != covered) coverDim.SetActive(covered);
         if (IsOpen && Input.GetBackKeyDown())
         {
             Input.UseBackKey();

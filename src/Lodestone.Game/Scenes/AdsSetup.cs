@@ -63,6 +63,8 @@ public static class AdsSetup
     {
         var dialog = AdsUi.Canvas(runtime, ConsentDialogName, 3000, parent);
         var card = AdsUi.Panel(runtime, "Card", dialog.transform, new Vector2(0f, 120f), new Vector2(940f, 1080f), Color.White);
+        // Its header band runs edge to edge, so the card fits its rows without a margin.
+        UiKit.FitToContent(card, padding: 0f);
         AdsUi.Panel(runtime, "Header", card.transform, new Vector2(0f, 440f), new Vector2(940f, 200f), AdsUi.Agree);
         AdsUi.Label(runtime, "Title", card.transform, "Your privacy", new Vector2(0f, 440f), new Vector2(880f, 120f), 76f, Color.White, bold: true);
         AdsUi.Label(runtime, "Body", card.transform,

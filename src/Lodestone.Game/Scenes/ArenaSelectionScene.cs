@@ -51,13 +51,16 @@ public static class ArenaSelectionScene
 
     private static void BuildUi(Runtime runtime, ArenaSelection screen)
     {
-        var canvas = UiKit.NewCanvas(runtime).transform;
+        var canvasObject = UiKit.NewCanvas(runtime);
+        var canvas = canvasObject.transform;
+        var layout = canvasObject.AddComponent<ScreenLayout>();
+        layout.canvas = canvasObject.GetComponent<Canvas>();
         var header = UiKit.Shape(runtime, "Header", canvas, new Vector2(0, 820), new Vector2(640, 150), MenuPalette.Band, roundness: 0.5f);
         UiKit.Label(runtime, "Label", header.transform, Vector2.Zero, new Vector2(640, 150), "CHOOSE ARENA", 76, MenuPalette.White);
 
-        UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
+        var back = UiKit.IconButton(runtime, "BackButton", canvas, new Vector2(-430, 820), 140, MenuPalette.White, ImageShape.Back, MenuPalette.Ink,
             screen.OnBackButtonClicked);
-        screen.nextButton = UiKit.IconButton(runtime, "NextArenaButton", canvas, new Vector2(420, 0), 180, MenuPalette.Gold, ImageShape.Next,
+        screen.nextButton = UiKit.IconButton(runtime, "NextArenaButton", canvas, new Vector2(420, 0), 180, MenuPalette.Gold, ImageShape.Forward,
             MenuPalette.White, screen.OnNextArenaButtonClicked);
         screen.backButton = UiKit.IconButton(runtime, "PreviousArenaButton", canvas, new Vector2(-420, 0), 180, MenuPalette.Gold, ImageShape.Back,
             MenuPalette.White, screen.OnBackArenaButtonClicked);
@@ -75,5 +78,13 @@ public static class ArenaSelectionScene
         UiKit.Label(runtime, "Label", note.transform, Vector2.Zero, new Vector2(900, 130), "Finish the 30 grass levels to unlock", 44, MenuPalette.White);
         locked.SetActive(false);
         screen.Locked = locked;
+
+        // A wide window shows more ground beside the board: the arrows stand clear of it, the back button at the band's corner,
+        // and the row of the play button keeps room on both sides for more entries.
+        layout.Place(back.transform, f => new Vector2(-f.HalfBand, 820));
+        layout.Place(screen.nextButton.transform, f => new Vector2(WideArrowX(f), 0));
+        layout.Place(screen.backButton.transform, f => new Vector2(-WideArrowX(f), 0));
     }
+
+    private static float WideArrowX(LayoutFrame frame) => MathF.Min(900f, frame.HalfBand - 80f);
 }

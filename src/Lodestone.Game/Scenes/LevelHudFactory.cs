@@ -51,10 +51,8 @@ internal static class LevelHudFactory
     /// </summary>
     public static void CompletePopup(Runtime runtime, LevelClock clock, Transform panel)
     {
-        panel.GetComponent<RectTransform>()!.size = new Vector2(900f, 880f);
         Lift(panel, "Title", 320f);
         Lift(panel, "Subtitle", 215f);
-        foreach (var button in (string[])["NextButton", "ReplayButton", "HomeButton"]) Lift(panel, button, -230f);
         for (int i = 0; i < 3; i++)
         {
             var star = Element(runtime, panel, $"Star{i + 1}", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 115f, 115f), new Vector2(96f, 96f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Scenes;
 
@@ -23,6 +24,9 @@ internal static class LevelSceneUiFactory
     private const float BarButtonSize = 150f;
     private const float PopupButtonSize = 210f;
     private const float PopupButtonGap = 270f;
+    private const float CardHeight = 760f;
+    private const float CompleteCardHeight = 880f;
+    private const float CompleteButtonsY = -230f;
 
     public static LevelSceneUi Create(Runtime runtime, LevelsManager controller)
     {
@@ -56,11 +60,12 @@ internal static class LevelSceneUiFactory
         var card = FirstMeetingCardUi.Create(runtime, root, controller, hint);
         var clock = LevelHudFactory.Create(runtime, root, controller, card);
 
-        var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.");
-        var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked);
+        // Taller than the others: its stars, its time and best, and the star targets stand in rows between the heading and the buttons.
+        var complete = Popup(runtime, root, "LevelCompletePopup", "Level Complete!", "Every yellow cube collected.", CompleteCardHeight);
+        var next = PopupButton(runtime, complete.Panel, "NextButton", ImageShape.Next, GoColor, -PopupButtonGap, controller.OnNextLevelButtonClicked, CompleteButtonsY);
         next.focusPriority = 1;
-        var completeReplay = PopupButton(runtime, complete.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
-        var completeHome = PopupButton(runtime, complete.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene);
+        var completeReplay = PopupButton(runtime, complete.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked, CompleteButtonsY);
+        var completeHome = PopupButton(runtime, complete.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap, controller.LoadHomeScene, CompleteButtonsY);
 
         var fail = Popup(runtime, root, "LevelFailPopup", "Level Failed", "A black cube reached the magnet.");
         var failReplay = PopupButton(runtime, fail.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, -PopupButtonGap / 2f, controller.OnReplayButtonClicked);
@@ -119,9 +124,9 @@ internal static class LevelSceneUiFactory
         return button;
     }
 
-    private static Button PopupButton(Runtime runtime, Transform panel, string name, ImageShape icon, Color color, float x, Action onClick)
+    private static Button PopupButton(Runtime runtime, Transform panel, string name, ImageShape icon, Color color, float x, Action onClick, float y = -170f)
     {
-        var obj = Element(runtime, panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, -170f), new Vector2(PopupButtonSize, PopupButtonSize));
+        var obj = Element(runtime, panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(PopupButtonSize, PopupButtonSize));
         var back = obj.AddComponent<Image>();
         back.shape = ImageShape.Circle;
         back.color = color;
@@ -138,7 +143,7 @@ internal static class LevelSceneUiFactory
         image.color = color;
     }
 
-    private static (GameObject Root, Transform Panel) Popup(Runtime runtime, Transform parent, string name, string title, string subtitle)
+    private static (GameObject Root, Transform Panel) Popup(Runtime runtime, Transform parent, string name, string title, string subtitle, float height = CardHeight)
     {
         var root = Element(runtime, parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
         root.GetComponent<RectTransform>()!.fillWindow = true;
@@ -147,18 +152,22 @@ internal static class LevelSceneUiFactory
         dim.shape = ImageShape.Rectangle;
         root.SetActive(false);
 
-        var panel = Element(runtime, root.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 760f));
+        var size = new Vector2(900f, height);
+        var panel = Element(runtime, root.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), size);
         var panelImage = panel.AddComponent<Image>();
         panelImage.color = PanelColor;
         panelImage.roundness = 0.12f;
+        panel.AddComponent<FitToContent>().minimumSize = size;
 
-        var titleText = Element(runtime, panel.transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(820f, 140f)).AddComponent<Text>();
+        // The heading keeps its distance from the card's top edge whatever the card's height.
+        float top = height / 2f;
+        var titleText = Element(runtime, panel.transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, top - 160f), new Vector2(820f, 140f)).AddComponent<Text>();
         titleText.text = title;
         titleText.fontSize = 96f;
         titleText.bold = true;
         titleText.color = TitleColor;
 
-        var subtitleText = Element(runtime, panel.transform, "Subtitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(820f, 90f)).AddComponent<Text>();
+        var subtitleText = Element(runtime, panel.transform, "Subtitle", new Vector2(0.5f, 0.5f), new Vector2(0f, top - 290f), new Vector2(820f, 90f)).AddComponent<Text>();
         subtitleText.text = subtitle;
         subtitleText.fontSize = 48f;
         subtitleText.color = TitleColor.WithAlpha(0.7f);

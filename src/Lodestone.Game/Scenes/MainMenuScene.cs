@@ -20,8 +20,11 @@ public static class MainMenuScene
 
         var settings = SettingsPanelUi.Create(runtime);
         var menu = runtime.CreateObject("MainMenu").AddComponent<MainMenuView>();
-        var canvas = UiKit.NewCanvas(runtime).transform;
-        BuildBackground(runtime, canvas);
+        var canvasObject = UiKit.NewCanvas(runtime);
+        var canvas = canvasObject.transform;
+        var layout = canvasObject.AddComponent<ScreenLayout>();
+        layout.canvas = canvasObject.GetComponent<Canvas>();
+        BuildBackground(runtime, canvas, layout);
 
         // Each animated element starts just off the window's edge, whatever its shape; its end point marks where it comes to rest.
         var stage = UiKit.WindowLayer(runtime, "Stage", canvas);
@@ -52,39 +55,67 @@ public static class MainMenuScene
             ImageShape.SoundOn, MenuPalette.Ink, menu.OffGameSound);
         menu.soundOffButton = UiKit.IconButton(runtime, "SoundOffButton", canvas, new Vector2(410, 830), 150, MenuPalette.White,
             ImageShape.SoundOff, MenuPalette.Grey, menu.OnGameSound);
-        UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
+        var exit = UiKit.IconButton(runtime, "ExitButton", canvas, new Vector2(-410, 830), 150, MenuPalette.White, ImageShape.Close, MenuPalette.Red,
             menu.OnExitButtonClick);
 
-        SettingsPanelUi.GearButton(runtime, canvas, new Vector2(240, 830), 150, MenuPalette.White, MenuPalette.Ink, settings);
+        var gear = SettingsPanelUi.GearButton(runtime, canvas, new Vector2(240, 830), 150, MenuPalette.White, MenuPalette.Ink, settings);
 
         // The quit confirmation comes last so that it lies over a rate-us popup that is showing.
         BuildRateUsPopup(runtime, canvas, menu);
         BuildQuitPopup(runtime, canvas, menu);
         SettingsPanelUi.Build(runtime, settings, menu.soundOnButton, menu.soundOffButton);
+        LayOutWide(layout, menu, exit, gear);
+    }
+
+    /// <summary>
+    /// The wide window's menu: the title on the left and the play button on the right, the row of three under
+    /// both, the top bar's buttons at the band's corners. The elements that slide in keep to their end points.
+    /// </summary>
+    private static void LayOutWide(ScreenLayout layout, MainMenuView menu, GameObject exit, GameObject gear)
+    {
+        const float top = 830f, heads = 250f, row = -470f, rowGap = 370f;
+        layout.Place(menu.titleEndPoint!.transform, f => new Vector2(-0.5f * f.HalfBand, heads));
+        layout.Place(menu.playButtonEndPoint!.transform, f => new Vector2(0.5f * f.HalfBand, heads));
+        layout.Place(menu.moreButtonEndPoint!.transform, _ => new Vector2(-rowGap, row));
+        layout.Place(menu.rateUsButtonEndPoint!.transform, _ => new Vector2(0f, row));
+        layout.Place(menu.privacyEndPoint!.transform, _ => new Vector2(rowGap, row));
+        layout.Place(exit.transform, f => new Vector2(-f.HalfBand, top));
+        layout.Place(gear.transform, f => new Vector2(f.HalfBand - 170f, top));
+        layout.Place(menu.soundOnButton!.transform, f => new Vector2(f.HalfBand, top));
+        layout.Place(menu.soundOffButton!.transform, f => new Vector2(f.HalfBand, top));
+
+        layout.Follow(menu.title!, menu.titleEndPoint.transform);
+        layout.Follow(menu.playButton!, menu.playButtonEndPoint.transform);
+        layout.Follow(menu.moreButton!, menu.moreButtonEndPoint.transform);
+        layout.Follow(menu.rateUsButton!, menu.rateUsButtonEndPoint.transform);
+        layout.Follow(menu.privacy!, menu.privacyEndPoint.transform);
+        layout.Follow(menu.popup!, menu.popupStartPoint!.transform, menu.popupEndPoint!.transform);
     }
 
     private static RectTransform EndPoint(Runtime runtime, string name, Transform parent, Vector2 position) =>
         UiKit.Point(runtime, name, parent, position).GetComponent<RectTransform>()!;
 
-    private static void BuildBackground(Runtime runtime, Transform canvas)
+    private static void BuildBackground(Runtime runtime, Transform canvas, ScreenLayout layout)
     {
         var background = UiKit.Screen(runtime, "Background", canvas, MenuPalette.Sky).transform;
-        UiKit.Shape(runtime, "Glow", canvas, new Vector2(0, 80), new Vector2(1250, 1250), MenuPalette.White.WithAlpha(0.22f), ImageShape.Circle);
+        var glow = UiKit.Shape(runtime, "Glow", canvas, new Vector2(0, 80), new Vector2(1250, 1250), MenuPalette.White.WithAlpha(0.22f), ImageShape.Circle);
+        layout.Place(glow.transform, f => new Vector2(0.5f * f.HalfBand, 250));
         UiKit.Ground(runtime, background, 200, MenuPalette.Green);
 
-        // A few cubes drift about the menu, gold to collect and one black to avoid.
-        (Vector2 At, float Size, bool Gold)[] cubes =
+        // A few cubes drift about the menu, gold to collect and one black to avoid; on a wide window round the play button.
+        (Vector2 At, float Size, bool Gold, Vector2 Wide)[] cubes =
         [
-            (new Vector2(-390, 290), 110, true),
-            (new Vector2(400, 200), 90, false),
-            (new Vector2(-330, -260), 80, true),
-            (new Vector2(370, -250), 120, true),
+            (new Vector2(-390, 290), 110, true, new Vector2(0.12f, 480)),
+            (new Vector2(400, 200), 90, false, new Vector2(0.95f, 420)),
+            (new Vector2(-330, -260), 80, true, new Vector2(0.2f, -60)),
+            (new Vector2(370, -250), 120, true, new Vector2(0.86f, -40)),
         ];
         for (int i = 0; i < cubes.Length; i++)
         {
-            var (at, size, gold) = cubes[i];
+            var (at, size, gold, wide) = cubes[i];
             var cube = UiKit.Shape(runtime, $"Cube{i + 1}", canvas, at, new Vector2(size, size), gold ? MenuPalette.Gold : MenuPalette.Ink, roundness: 0.2f);
             cube.AddComponent<ActionManager>().actionType = iTweenActionType.ROTATE;
+            layout.Place(cube.transform, f => new Vector2(wide.X * f.HalfBand, wide.Y));
         }
     }
 
@@ -110,6 +141,7 @@ public static class MainMenuScene
 
         var panel = UiKit.AnchorTo(UiKit.Shape(runtime, "QuitPanel", quitPopup.transform, Vector2.Zero, new Vector2(880, 640), MenuPalette.White, roundness: 0.12f),
             new Vector2(0.5f, 0f), new Vector2(0, -400));
+        UiKit.FitToContent(panel);
         menu.popup = panel;
         UiKit.Label(runtime, "Heading", panel.transform, new Vector2(0, 180), new Vector2(800, 120), "QUIT GAME?", 80, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", panel.transform, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", 46, MenuPalette.Grey, bold: false);
@@ -127,6 +159,7 @@ public static class MainMenuScene
         var panels = UiKit.Element(runtime, "Panels", popup.transform, Vector2.Zero, Canvas.DefaultReferenceResolution);
 
         var rating = UiKit.Shape(runtime, "RatingPanel", panels.transform, Vector2.Zero, new Vector2(920, 880), MenuPalette.White, roundness: 0.1f);
+        UiKit.FitToContent(rating);
         UiKit.Label(runtime, "Heading", rating.transform, new Vector2(0, 320), new Vector2(860, 110), "ENJOYING LODESTONE?", 64, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", rating.transform, new Vector2(0, 215), new Vector2(860, 80), "Tap the stars to rate us", 46, MenuPalette.Grey, bold: false);
         for (int i = 0; i < 5; i++)
@@ -147,6 +180,7 @@ public static class MainMenuScene
             menu.OnNotNowButtonClicked, MenuPalette.Grey).GetComponent<Button>()!.focusPriority = 1;
 
         var thanks = UiKit.Shape(runtime, "ThanksPanel", panels.transform, Vector2.Zero, new Vector2(920, 560), MenuPalette.White, roundness: 0.12f);
+        UiKit.FitToContent(thanks);
         UiKit.Shape(runtime, "Heart", thanks.transform, new Vector2(0, 140), new Vector2(150, 150), MenuPalette.Gold, ImageShape.Star);
         UiKit.Label(runtime, "Heading", thanks.transform, new Vector2(0, -10), new Vector2(860, 110), "THANK YOU!", 72, MenuPalette.Ink);
         UiKit.Label(runtime, "Message", thanks.transform, new Vector2(0, -120), new Vector2(860, 80), "We will keep making Lodestone better.", 44,

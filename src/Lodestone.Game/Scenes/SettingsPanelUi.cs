@@ -30,6 +30,7 @@ internal static class SettingsPanelUi
         settings.panel = root;
 
         var card = UiKit.Shape(runtime, "SettingsCard", root.transform, Vector2.Zero, new Vector2(940, 1360), MenuPalette.White, roundness: 0.08f);
+        UiKit.FitToContent(card);
         UiKit.Label(runtime, "Heading", card.transform, new Vector2(0, 560), new Vector2(860, 120), "SETTINGS", 84, MenuPalette.Ink);
 
         settings.musicValue = StepRow(runtime, card.transform, "Music", "MUSIC", 0, settings.OnMusicDown, settings.OnMusicUp);
@@ -42,6 +43,9 @@ internal static class SettingsPanelUi
             "PRIVACY OPTIONS", 46, settings.OnPrivacyOptionsClicked);
         UiKit.IconButton(runtime, "SettingsCloseButton", card.transform, new Vector2(380, 560), 120, MenuPalette.Red, ImageShape.Close,
             MenuPalette.White, settings.OnCloseButtonClicked);
+        // Over the card, for while the consent card lies on top of it.
+        settings.coverDim = UiKit.Screen(runtime, "SettingsDim", root.transform, MenuPalette.Overlay);
+        settings.coverDim.SetActive(false);
         root.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Scenes;
 
@@ -46,6 +47,14 @@ internal static class UiKit
         var ground = UiBuilder.Panel(runtime, "Ground", parent, Vector2.Zero, new Vector2(1080, height), color, ImageShape.Rectangle, 0.3f, bottom, bottom);
         ground.GetComponent<RectTransform>()!.fillWidth = true;
         return ground;
+    }
+
+    /// <summary>Lets a card grow past its designed size, never below it, to hold what it is given.</summary>
+    public static void FitToContent(GameObject card, float padding = 60f)
+    {
+        var fit = card.AddComponent<FitToContent>();
+        fit.minimumSize = card.GetComponent<RectTransform>()!.size;
+        fit.padding = padding;
     }
 
     /// <summary>Anchors <paramref name="obj"/> to <paramref name="anchor"/> of its parent, at <paramref name="position"/> from there.</summary>

@@ -11,7 +11,7 @@ public sealed class DisplayServer : IDisposable
     private static readonly Lazy<DisplayServer> Shared = new(() => new DisplayServer(useExisting: true));
     private readonly Process? _xvfb;
 
-    private DisplayServer(bool useExisting)
+    private DisplayServer(bool useExisting, string screen = "1280x1024x24")
     {
         string? existing = useExisting ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (!string.IsNullOrEmpty(existing))
@@ -28,7 +28,7 @@ public sealed class DisplayServer : IDisposable
         // With -displayfd the server picks a free display itself and prints its number once it accepts clients.
         var begin = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // -noreset keeps what a test set on the root window (such as the desktop's DPI) between its clients.
-        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]) begin.ArgumentList.Add(arg);
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset"]) begin.ArgumentList.Add(arg);
         var process = Process.Start(begin)!;
         string? firstLine = null;
         using var ready = new ManualResetEventSlim();
@@ -61,6 +61,9 @@ public sealed class DisplayServer : IDisposable
     /// <see cref="Display"/> is null when none can be started. The caller disposes of it.
     /// </summary>
     public static DisplayServer StartPrivate() => new(useExisting: false);
+
+    /// <summary>As <see cref="StartPrivate()"/>, with a screen of <paramref name="screen"/> ("WIDTHxHEIGHTxDEPTH").</summary>
+    public static DisplayServer StartPrivate(string screen) => new(useExisting: false, screen);
 
     public string? Display { get; }
     public string? SkipReason { get; }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
-using Lodestone.Engine;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Window;
@@ -100,19 +98,7 @@ public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
         lock (_lines) return _lines.Count(l => l.StartsWith(start, StringComparison.Ordinal));
     }
 
-    private int? Setting(string key)
-    {
-        string file = Path.Combine(_data, FileSettingsStore.FileName);
-        try
-        {
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file));
-            return values is not null && values.TryGetValue(key, out int value) ? value : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
-        }
-    }
+    private int? Setting(string key) => SavedSettings.Read(_data, key);
 
     private void Until(Func<bool> condition, string what, double seconds = 30)
     {

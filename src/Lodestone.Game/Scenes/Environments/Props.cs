@@ -29,10 +29,13 @@ internal static class Props
         return group;
     }
 
+    /// <summary>How far the ground reaches each way: past the top corners of a window four times wider than tall.</summary>
+    public const float GroundSpan = 600f;
+
     /// <summary>A flat ground far larger than the view, just under the board.</summary>
     public static GameObject Ground(Runtime runtime, Transform parent, Color color, float y)
     {
-        var ground = Part(runtime, parent, "Ground", MeshShape.Plane, color, new Vector3(0f, y, 10f), new Vector3(90f, 1f, 90f), shadows: false);
+        var ground = Part(runtime, parent, "Ground", MeshShape.Plane, color, new Vector3(0f, y, 10f), new Vector3(GroundSpan, 1f, GroundSpan), shadows: false);
         return ground;
     }
 
