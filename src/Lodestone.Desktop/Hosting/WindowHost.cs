@@ -110,9 +110,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_autoplay is { IsFinished: true }) _lingered += delta;
         _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
         Raylib.BeginDrawing();
-        _msaa?.Begin();
         DrawFrame(_services.Shake.Advance(delta));
-        _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
@@ -123,11 +121,23 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     /// <summary>What the first frame could do without: the sound device, multisampling and the 3D renderer, made while it is on screen.</summary>
     private void AfterFirstFrame()
     {
-        _firstFrameDrawn = true;
         _services.AudioDevice?.BeginOpening();
-        if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+        OpenRenderers();
+    }
+
+    /// <summary>Makes the 3D renderer and, where the policy wants it, the multisampled target; once.</summary>
+    public void OpenRenderers()
+    {
+        if (_firstFrameDrawn) return;
+        _firstFrameDrawn = true;
+        var policy = Multisampling.Decide(_runtime.Services.Settings, Multisampling.Renderer());
+        _services.Runtime.Log.Info(policy.Message);
+        if (policy.On && MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
         _ = World;
     }
+
+    /// <summary>The multisampled target the 3D view is drawn into, when there is one.</summary>
+    public MsaaTarget? Multisample => _msaa;
 
     private WorldRenderer OpenWorld()
     {
@@ -136,10 +146,19 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         return world;
     }
 
+    /// <summary>
+    /// The 3D view through the multisampled target, then the UI straight into the window: flat shapes and text
+    /// gain little from multisampling and, filling much of the screen, would cost the most in it.
+    /// </summary>
     public void DrawFrame(Vector3 shake)
     {
         if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
-        else World.Draw(_runtime, shake);
+        else
+        {
+            _msaa?.Begin();
+            World.Draw(_runtime, shake);
+            _msaa?.Resolve();
+        }
         Ui!.Draw(_runtime);
         SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }
