@@ -15,10 +15,11 @@ namespace Lodestone.FrameBench;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [level] [startup] [--cubes N] [--threads auto|single|multi] [--runs N] [--window WxH] [--multisampling auto|on|off] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [tile] [--cubes N] [--threads auto|single|multi] [--runs N] [--window WxH] [--multisampling auto|on|off] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
+          tile            a tile press on the level screen to the level's first frame (not run by default)
           --cubes N       the level bench plays a level of N yellow cubes (1 to 600) in place of the shipped one
           --threads T     the level bench's physics threading: auto (the game's choice, default), single or multi
           --runs N        start-up pairs to time (default 20)
@@ -40,7 +41,7 @@ internal static class Program
         {
             switch (args[i])
             {
-                case "scene" or "level" or "startup": benches.Add(args[i]); break;
+                case "scene" or "level" or "startup" or "tile": benches.Add(args[i]); break;
                 case "--cubes" when i + 1 < args.Length && int.TryParse(args[i + 1], out cubes) && cubes is > 0 and <= 600: i++; break;
                 case "--threads" when i + 1 < args.Length && Threading(args[i + 1]) is { } chosen: threading = chosen; i++; break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
@@ -67,6 +68,7 @@ internal static class Program
                 "level" when cubes > 0 => InWindow(window, multisampling, (o, s, r) => LevelBench.Run(o, s, r, threading, $"{cubes} cubes"),
                     CrowdedLevel.Arenas(LevelBench.Arena, LevelBench.Level, cubes)),
                 "level" => InWindow(window, multisampling, (o, s, r) => LevelBench.Run(o, s, r, threading)),
+                "tile" => InWindow(window, multisampling, TilePressBench.Run),
                 _ => StartupBench.Run(runs, game, minimal),
             };
             if (code != 0) return code;

@@ -60,9 +60,40 @@ public sealed class Runtime
 
     /// <summary>
     /// The runtime that was created or stepped last. Static accessors of the game's singletons search it
-    /// when nothing is registered; there is one runtime per process outside tests.
+    /// when nothing is registered; there is one runtime per process outside tests. A thread playing a
+    /// rehearsal has its own, so a rehearsal on a worker never changes the game's.
     /// </summary>
-    public static Runtime? Current { get; internal set; }
+    public static Runtime? Current
+    {
+        get => _rehearsing ? _threadCurrent : _current;
+        internal set
+        {
+            if (_rehearsing) _threadCurrent = value;
+            else _current = value;
+        }
+    }
+
+    private static Runtime? _current;
+    [ThreadStatic] private static bool _rehearsing;
+    [ThreadStatic] private static Runtime? _threadCurrent;
+
+    /// <summary>Until the returned scope ends, the runtimes made and stepped on this thread are current on it alone.</summary>
+    internal static RehearsalScope BeginRehearsal()
+    {
+        var scope = new RehearsalScope(_rehearsing, _threadCurrent);
+        _threadCurrent = _rehearsing ? _threadCurrent : _current;
+        _rehearsing = true;
+        return scope;
+    }
+
+    internal readonly struct RehearsalScope(bool wasRehearsing, Runtime? threadCurrent) : IDisposable
+    {
+        public void Dispose()
+        {
+            _rehearsing = wasRehearsing;
+            _threadCurrent = threadCurrent;
+        }
+    }
 
     public RuntimeServices Services { get; }
     public GameTime Time { get; } = new();

@@ -114,15 +114,21 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         Raylib.EndDrawing();
-        if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
+        // Made here too for a bench that drives the window's frames itself.
+        _pacer ??= FramePacer.ForCurrentMonitor();
+        if (_pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
         if (_frame == 1 && !_last) AfterFirstFrame();
     }
+
+    /// <summary>Called once the first frame is on screen, for work that would have held it up.</summary>
+    public Action? FirstFrameShown { get; set; }
 
     /// <summary>What the first frame could do without: the sound device, multisampling and the 3D renderer, made while it is on screen.</summary>
     private void AfterFirstFrame()
     {
         _services.AudioDevice?.BeginOpening();
         OpenRenderers();
+        FirstFrameShown?.Invoke();
     }
 
     /// <summary>Makes the 3D renderer and, where the policy wants it, the multisampled target; once.</summary>

@@ -3,22 +3,16 @@ namespace Lodestone.Engine;
 /// <summary>
 /// Plays a script on a headless runtime of its own, whose services do nothing outward and whose random numbers
 /// are its own, so that the code a scene is about to run is compiled, and called often enough to be optimised,
-/// before that scene's first frame. The runtime that was current stays current; nothing of the rehearsal's
-/// objects, log or random numbers reaches it.
+/// before that scene's first frame. The runtime that was current stays current, on every thread (the
+/// rehearsal's runtime is current only on the thread that plays it, so it may play on a worker); nothing of
+/// the rehearsal's objects, log or random numbers reaches it.
 /// </summary>
 public static class Rehearsal
 {
     public static void Run(Action<HeadlessHost> script)
     {
         ArgumentNullException.ThrowIfNull(script);
-        var current = Runtime.Current;
-        try
-        {
-            script(new HeadlessHost(RuntimeServices.Recording()));
-        }
-        finally
-        {
-            Runtime.Current = current;
-        }
+        using var scope = Runtime.BeginRehearsal();
+        script(new HeadlessHost(RuntimeServices.Recording()));
     }
 }

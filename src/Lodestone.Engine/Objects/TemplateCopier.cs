@@ -9,10 +9,11 @@ namespace Lodestone.Engine;
 internal static class TemplateCopier
 {
     // Kept between copies so a burst copied per collected cube makes no scratch tables; a copy made while one
-    // is under way (from a component's copy hook) takes fresh ones.
+    // is under way (from a component's copy hook) takes fresh ones. One pair a thread: a rehearsal on a worker
+    // copies too.
     private const int SpareLimit = 256;
-    private static Dictionary<EngineObject, EngineObject>? _spareMap;
-    private static List<(Component Copy, GameObject Owner)>? _spareCopies;
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? _spareMap;
+    [ThreadStatic] private static List<(Component Copy, GameObject Owner)>? _spareCopies;
 
     public static GameObject Copy(Runtime runtime, GameObject template, Transform? parent)
     {
