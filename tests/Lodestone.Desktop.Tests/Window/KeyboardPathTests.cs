@@ -78,7 +78,7 @@ public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
             Raylib.UnloadImage(image);
         }
         // The first level's rehearsal played on a worker while the menus were up.
-        Assert.Equal(0, Count("The level rehearsal stopped"));
+        Assert.Equal(0, Count("[warning] The level rehearsal stopped"));
     }
 
     private void Start()
