@@ -28,11 +28,13 @@ public static class FrameBench
         {
             if (window is null) return 1;
             Raylib.SetTargetFPS(0);
+            window.OpenRenderers();
             runtime.Scenes.LoadSceneNow(BenchScene.Name);
 
-            var bareLoop = new BareLoop(window.World, window.Fonts!.Regular, runtime);
+            var bareLoop = new BareLoop(window.World, window.Multisample, window.Fonts!.Regular, runtime);
             var (ours, bare) = MeasureInterleaved(window, runtime, bareLoop);
-            Console.WriteLine($"Frame time, {window.World.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
+            string samples = window.Multisample is null ? "one sample a pixel" : "the 3D view multisampled";
+            Console.WriteLine($"Frame time, {window.World.LastInstanceCount} instances, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {samples} on both sides, {MeasuredFrames} frames each after {WarmupFrames} warm-up, taken in turns of {FramesPerRound}:");
             Console.WriteLine($"  our host:  median {ours.Median:F3} ms, p99 {ours.P99:F3} ms, {ours.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  bare loop: median {bare.Median:F3} ms, p99 {bare.P99:F3} ms, {bare.BytesPerFrame:F1} managed bytes allocated per frame");
             Console.WriteLine($"  ratio:     median {ours.Median / bare.Median:F3}, p99 {ours.P99 / bare.P99:F3} (goal at most 1.10)");
@@ -96,10 +98,11 @@ public static class FrameBench
         return new Figures(sorted[sorted.Length / 2], sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1], allocated / (double)times.Length);
     }
 
-    /// <summary>The same frame without the engine: fixed arrays, a plain particle list and direct UI calls.</summary>
+    /// <summary>The same frame without the engine: fixed arrays, a plain particle list and direct UI calls, multisampled as the host is.</summary>
     private sealed unsafe class BareLoop
     {
         private readonly WorldRenderer _world;
+        private readonly MsaaTarget? _msaa;
         private readonly Font _font;
         private readonly Matrix4x4[][] _lit;
         private readonly Matrix4x4[][] _casters;
@@ -116,9 +119,10 @@ public static class FrameBench
         private readonly Vector3 _boundsCentre;
         private readonly float _boundsRadius;
 
-        public BareLoop(WorldRenderer world, Font font, Runtime runtime)
+        public BareLoop(WorldRenderer world, MsaaTarget? msaa, Font font, Runtime runtime)
         {
             _world = world;
+            _msaa = msaa;
             _font = font;
             var lit = new List<Matrix4x4>[MeshLibrary.ShapeCount];
             for (int i = 0; i < lit.Length; i++) lit[i] = [];
@@ -155,12 +159,14 @@ public static class FrameBench
             var materials = _world.Materials;
             var meshes = _world.Meshes;
             Raylib.BeginDrawing();
+            _msaa?.Begin();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White, Color.SkyBlue);
 
             var view = Raymath.MatrixLookAt(_boundsCentre - _lightDirection * _boundsRadius * 2f, _boundsCentre, Vector3.UnitY);
             var projection = Raymath.MatrixOrtho(-_boundsRadius, _boundsRadius, -_boundsRadius, _boundsRadius, _boundsRadius * 0.5f, _boundsRadius * 3.5f);
             Rlgl.DrawRenderBatchActive();
+            uint frameTarget = Rlgl.GetActiveFramebuffer();
             var savedProjection = Rlgl.GetMatrixProjection();
             var savedModelView = Rlgl.GetMatrixModelview();
             Rlgl.EnableFramebuffer(materials.ShadowFramebuffer);
@@ -174,7 +180,7 @@ public static class FrameBench
                 if (_casters[shape].Length > 0) Raylib.DrawMeshInstanced(meshes[shape], materials.Depth, _casters[shape], _casters[shape].Length);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
-            Rlgl.DisableFramebuffer();
+            Rlgl.EnableFramebuffer(frameTarget);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
@@ -188,6 +194,7 @@ public static class FrameBench
                 else if (_lit[shape].Length > 0) Raylib.DrawMeshInstanced(meshes[shape], materials.Lit, _lit[shape], _lit[shape].Length);
             }
             Raylib.EndMode3D();
+            _msaa?.Resolve();
             DrawUi();
             Raylib.EndDrawing();
         }

@@ -31,6 +31,7 @@ internal static class LevelBench
         using var window = WindowHost.Open(options with { Frames = null }, services, runtime, vsync: false);
         if (window is null) return 1;
         Raylib.SetTargetFPS(0);
+        window.OpenRenderers();
         var world = window.World;
         var autoplay = new AutoplayRun(Arena, Level, Level);
         var renderer = new TimedRenderer(window);
@@ -214,7 +215,9 @@ internal static class LevelBench
             WalkBytes = GC.GetAllocatedBytesForCurrentThread() - WalkBytesAt;
             WalkTicks = start - WalkAt;
             Raylib.BeginDrawing();
+            window.Multisample?.Begin();
             window.World.Submit(System.Numerics.Vector3.Zero);
+            window.Multisample?.Resolve();
             window.Ui!.Draw(runtime);
             Raylib.EndDrawing();
             DrawTicks = Stopwatch.GetTimestamp() - start;

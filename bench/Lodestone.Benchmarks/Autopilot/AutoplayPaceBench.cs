@@ -10,7 +10,10 @@ namespace Lodestone.Benchmarks.Autopilot;
 /// The pilot playing all levels of both arenas headless in 0.1 s frames, as `--headless --autoplay` does: game
 /// time over wall time of the whole run, the parts of it spent in Jitter2's own steps and in the pilot, and the
 /// managed bytes each frame of play allocates on the main thread, in all play and in steady play (no cube
-/// collected lately). Runs alternate between the arenas.
+/// collected lately). Runs alternate between the arenas. This in-process figure is warm: its code is compiled and
+/// optimised before it is timed, it saves nothing and it plays one seed; so after each arena's run the real
+/// command plays the same levels in a process of its own (cold code, every save written), and its pace is shown
+/// beside, with the process's whole wall time.
 /// </summary>
 internal static class AutoplayPaceBench
 {
@@ -25,12 +28,32 @@ internal static class AutoplayPaceBench
         Play(1, 1, 5, print: false);
         Console.WriteLine("Autoplay headless, levels 1-30, frames of 0.1 s:");
         Console.WriteLine("  arena  completed  frames  game s  wall s   pace  Jitter2 s  ms/game s  pilot s  plans  rest s  play frames: median B  max B   steady frames: count  0 B  max B");
+        string? game = RealAutoplay.Executable();
+        if (game is null) Console.WriteLine("  (the game is not built, so the real command is not timed: dotnet build -c Release src/Lodestone.Desktop)");
+        var real = new List<double>();
         for (int round = 0; round < Rounds; round++)
+        {
             foreach (int arena in (int[])[1, 2])
-                Play(arena, 1, 30, print: true);
+            {
+                double warm = Play(arena, 1, 30, print: true);
+                if (game is null) continue;
+                if (RealAutoplay.Run(game, arena, 1, 30) is not { } run)
+                {
+                    Console.WriteLine($"  {arena,5}  the real command printed no pace line");
+                    continue;
+                }
+                real.Add(run.Pace);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {arena,5}  real command (exit {run.ExitCode}): pace {run.Pace:F0}x in {run.RunSeconds:F2} s, {run.ProcessSeconds:F2} s from start to exit; warm in-process {warm:F0}x, {warm / run.Pace:F2} times the real one"));
+            }
+        }
+        if (real.Count == 0) return;
+        real.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the real command's pace: median {real[real.Count / 2]:F0}x, {real[0]:F0}x to {real[^1]:F0}x over {real.Count} runs"));
     }
 
-    private static void Play(int arena, int from, int to, bool print)
+    /// <summary>Plays the levels; returns the pace (game seconds per wall second).</summary>
+    private static double Play(int arena, int from, int to, bool print)
     {
         var host = new HeadlessHost(RuntimeServices.Recording(), GameTime.MaxFrameDelta);
         ArenaScenes.Register(host.Runtime.Scenes);
@@ -69,15 +92,16 @@ internal static class AutoplayPaceBench
             frames++;
         }
         var wall = Stopwatch.GetElapsedTime(started);
-        if (!print) return;
-
         var pace = new AutoplayPace(frames, GameTime.MaxFrameDelta, wall);
+        if (!print) return pace.Speed;
+
         double jitter = physics.JitterStepTime.TotalSeconds;
         double pilot = pilotTicks / (double)Stopwatch.Frequency;
         allocations.Sort();
         var steady = SteadyFrames(frameBytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {arena,5}  {run.Results.Count(r => r.Completed),6}/{run.Results.Count,-2}  {frames,6}  {pace.GameSeconds,6:F1}  {wall.TotalSeconds,6:F2}  {pace.Speed,4:F0}x  {jitter,9:F2}  {jitter * 1000 / pace.GameSeconds,9:F2}  {pilot,7:F2}  {run.Pilot.Plans,5}  {wall.TotalSeconds - jitter - pilot,6:F2}  {allocations[allocations.Count / 2],20}  {allocations[^1],5}  {steady.Count,21}  {steady.Count(b => b == 0),3}  {(steady.Count > 0 ? steady[^1] : 0),5}"));
+        return pace.Speed;
     }
 
     /// <summary>The bytes of play frames with no cube collected near them, sorted.</summary>

@@ -26,7 +26,7 @@ internal sealed class BareArena
     private readonly bool _pulled;
     private float _time;
     private int _steps;
-    private bool _lastMultiThreaded;
+    private readonly JitterWorkers _workers = new();
 
     public BareArena(int cubes, int hurdles, bool pulled)
     {
@@ -100,6 +100,7 @@ internal sealed class BareArena
 
     public void Step(bool multiThreaded = false)
     {
+        _workers.BeforePrepare(multiThreaded);
         for (int i = 0; i < _hurdles.Length; i++)
         {
             // Where SlideBackAndForth put the transform in the frame before: the engine drives there within the step.
@@ -122,10 +123,11 @@ internal sealed class BareArena
             bool sweep = speed * Dt > 0.5f * (PhysicsScenes.CubeSize / 2);
             if (sweep != cube.EnableCcd) cube.EnableCcd = sweep;
         }
-        // As the engine does: workers that are awake go back to rest for a step on one thread.
-        if (_lastMultiThreaded && !multiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
-        _lastMultiThreaded = multiThreaded;
+        // The engine's policy for Jitter2's workers on both sides: woken before the step's preparation, kept
+        // spinning between threaded steps that follow closely, resting before a step on one thread.
+        _workers.Chosen(multiThreaded);
         _world.Step(Dt, multiThreaded);
+        _workers.AfterStep(multiThreaded, expectThreadsNext: multiThreaded);
         _time += Dt;
         _steps++;
     }

@@ -7,8 +7,8 @@ namespace Lodestone.Benchmarks.Physics;
 /// <summary>
 /// Our physics step against bare Jitter2 side by side in one process: both worlds are stepped the same number of
 /// times, in turns of <see cref="StepsPerTurn"/> one after the other, the bare world with the threading our world
-/// chose for each step, and their cube positions are compared bit for bit after every turn, so the ratio
-/// compares the same Jitter2 work under the same machine load.
+/// chose for each step and the same policy for Jitter2's workers, and their cube positions are compared bit for
+/// bit after every turn, so the ratio compares the same Jitter2 work under the same machine load.
 /// </summary>
 internal static class InterleavedPhysicsBench
 {

@@ -79,6 +79,9 @@ public static class DesktopApp
         string? scene = Prepare(runtime, options, arenas);
         var autoplay = Autoplay(options);
         Open(runtime, scene);
+        // The menus come first: the first level's rehearsal plays on a worker meanwhile (a run that opened on a
+        // level, or a pilot's, has rehearsed at that level's build already).
+        window.FirstFrameShown = LevelRehearsal.Begin;
         int code = window.Run(autoplay);
         return code != 0 ? code : ExitCode(autoplay);
     }

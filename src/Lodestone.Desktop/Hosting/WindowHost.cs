@@ -111,27 +111,43 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         if (_autoplay is { IsFinished: true }) _lingered += delta;
         _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
         Raylib.BeginDrawing();
-        _msaa?.Begin();
         DrawFrame(_services.Shake.Advance(delta));
-        _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveToPictures();
         // After the picture is taken, so the notice never shows in one.
         _notice.Advance(Raylib.GetFrameTime());
         _notice.Draw(Fonts!);
         Raylib.EndDrawing();
-        if (_pacer!.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
+        // Made here too for a bench that drives the window's frames itself.
+        _pacer ??= FramePacer.ForCurrentMonitor();
+        if (_pacer.Observe(Raylib.GetFrameTime())) Raylib.SetTargetFPS(_pacer.TargetRate);
         if (_frame == 1 && !_last) AfterFirstFrame();
     }
+
+    /// <summary>Called once the first frame is on screen, for work that would have held it up.</summary>
+    public Action? FirstFrameShown { get; set; }
 
     /// <summary>What the first frame could do without: the sound device, multisampling and the 3D renderer, made while it is on screen.</summary>
     private void AfterFirstFrame()
     {
-        _firstFrameDrawn = true;
         _services.AudioDevice?.BeginOpening();
-        if (MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
+        OpenRenderers();
+        FirstFrameShown?.Invoke();
+    }
+
+    /// <summary>Makes the 3D renderer and, where the policy wants it, the multisampled target; once.</summary>
+    public void OpenRenderers()
+    {
+        if (_firstFrameDrawn) return;
+        _firstFrameDrawn = true;
+        var policy = Multisampling.Decide(_runtime.Services.Settings, Multisampling.Renderer());
+        _services.Runtime.Log.Info(policy.Message);
+        if (policy.On && MsaaTarget.Supported) _msaa = MsaaTarget.TryCreate();
         _ = World;
     }
+
+    /// <summary>The multisampled target the 3D view is drawn into, when there is one.</summary>
+    public MsaaTarget? Multisample => _msaa;
 
     private WorldRenderer OpenWorld()
     {
@@ -140,10 +156,19 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         return world;
     }
 
+    /// <summary>
+    /// The 3D view through the multisampled target, then the UI straight into the window: flat shapes and text
+    /// gain little from multisampling and, filling much of the screen, would cost the most in it.
+    /// </summary>
     public void DrawFrame(Vector3 shake)
     {
         if (_world is null && !_firstFrameDrawn) WorldRenderer.DrawSkyOf(_runtime);
-        else World.Draw(_runtime, shake);
+        else
+        {
+            _msaa?.Begin();
+            World.Draw(_runtime, shake);
+            _msaa?.Resolve();
+        }
         Ui!.Draw(_runtime);
         SavingStoppedNotice.Draw(_runtime.Services.Settings, Fonts!.Bold);
     }

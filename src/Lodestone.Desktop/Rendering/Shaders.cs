@@ -62,6 +62,14 @@ public static class Shaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.0035, 0.0008, facing);
+            // The window's corners and middle first: where they agree, as on most of the board, the rest would too,
+            // and a software renderer is spared twenty taps a pixel.
+            float probe = 0.0;
+            for (int x = -2; x <= 2; x += 4)
+                for (int y = -2; y <= 2; y += 4)
+                    probe += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            probe += p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            if (probe == 0.0 || probe == 5.0) return probe / 5.0;
             float lit = 0.0;
             for (int x = -2; x <= 2; x++)
                 for (int y = -2; y <= 2; y++)

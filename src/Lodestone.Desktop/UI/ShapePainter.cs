@@ -17,11 +17,11 @@ public static class ShapePainter
         switch (shape)
         {
             case ImageShape.Rectangle:
-                Raylib.DrawRectangleRec(new Rectangle(-width / 2, -height / 2, width, height), c);
+                SmoothShapes.Rectangle(new Rectangle(-width / 2, -height / 2, width, height), c);
                 break;
             case ImageShape.RoundedRectangle:
                 float share = Math.Clamp(roundness, 0f, 0.5f) * 2f;
-                Raylib.DrawRectangleRounded(new Rectangle(-width / 2, -height / 2, width, height), share, Segments(s * share / 2f), c);
+                SmoothShapes.RoundedRectangle(new Rectangle(-width / 2, -height / 2, width, height), share, Segments(s * share / 2f), c);
                 break;
             case ImageShape.Circle:
                 Ellipse(Vector2.Zero, width / 2, height / 2, c);
@@ -30,19 +30,19 @@ public static class ShapePainter
                 Star(Vector2.Zero, s / 2, s * 0.2f, c);
                 break;
             case ImageShape.Pause:
-                Raylib.DrawRectangleRounded(new Rectangle(-s * 0.3f, -s * 0.34f, s * 0.2f, s * 0.68f), 0.4f, 6, c);
-                Raylib.DrawRectangleRounded(new Rectangle(s * 0.1f, -s * 0.34f, s * 0.2f, s * 0.68f), 0.4f, 6, c);
+                SmoothShapes.RoundedRectangle(new Rectangle(-s * 0.3f, -s * 0.34f, s * 0.2f, s * 0.68f), 0.4f, 6, c);
+                SmoothShapes.RoundedRectangle(new Rectangle(s * 0.1f, -s * 0.34f, s * 0.2f, s * 0.68f), 0.4f, 6, c);
                 break;
             case ImageShape.Play:
                 Triangle(new(-s * 0.24f, -s * 0.36f), new(-s * 0.24f, s * 0.36f), new(s * 0.38f, 0), c);
                 break;
             case ImageShape.Next:
                 Triangle(new(-s * 0.36f, -s * 0.32f), new(-s * 0.36f, s * 0.32f), new(s * 0.16f, 0), c);
-                Raylib.DrawRectangleRec(new Rectangle(s * 0.18f, -s * 0.32f, s * 0.14f, s * 0.64f), c);
+                SmoothShapes.Rectangle(new Rectangle(s * 0.18f, -s * 0.32f, s * 0.14f, s * 0.64f), c);
                 break;
             case ImageShape.Back:
                 Triangle(new(-s * 0.4f, 0), new(-s * 0.05f, -s * 0.33f), new(-s * 0.05f, s * 0.33f), c);
-                Raylib.DrawRectangleRec(new Rectangle(-s * 0.1f, -s * 0.1f, s * 0.48f, s * 0.2f), c);
+                SmoothShapes.Rectangle(new Rectangle(-s * 0.1f, -s * 0.1f, s * 0.48f, s * 0.2f), c);
                 break;
             case ImageShape.Forward:
                 Triangle(new(s * 0.4f, 0), new(s * 0.05f, s * 0.33f), new(s * 0.05f, -s * 0.33f), c);
@@ -50,45 +50,45 @@ public static class ShapePainter
                 break;
             case ImageShape.Home:
                 Triangle(new(-s * 0.42f, -s * 0.02f), new(0, -s * 0.4f), new(s * 0.42f, -s * 0.02f), c);
-                Raylib.DrawRectangleRec(new Rectangle(-s * 0.28f, -s * 0.04f, s * 0.2f, s * 0.4f), c);
-                Raylib.DrawRectangleRec(new Rectangle(s * 0.08f, -s * 0.04f, s * 0.2f, s * 0.4f), c);
-                Raylib.DrawRectangleRec(new Rectangle(-s * 0.1f, -s * 0.04f, s * 0.2f, s * 0.16f), c);
+                SmoothShapes.Rectangle(new Rectangle(-s * 0.28f, -s * 0.04f, s * 0.2f, s * 0.4f), c);
+                SmoothShapes.Rectangle(new Rectangle(s * 0.08f, -s * 0.04f, s * 0.2f, s * 0.4f), c);
+                SmoothShapes.Rectangle(new Rectangle(-s * 0.1f, -s * 0.04f, s * 0.2f, s * 0.16f), c);
                 break;
             case ImageShape.Replay:
-                Raylib.DrawRing(Vector2.Zero, s * 0.22f, s * 0.34f, -30f, 250f, 32, c);
+                SmoothShapes.Ring(Vector2.Zero, s * 0.22f, s * 0.34f, -30f, 250f, 32, c);
                 Triangle(new(s * 0.14f, -s * 0.2f), new(s * 0.42f, -s * 0.2f), new(s * 0.28f, s * 0.04f), c);
                 break;
             case ImageShape.SoundOn:
                 Speaker(s, c);
-                Raylib.DrawRing(new(s * 0.02f, 0), s * 0.18f, s * 0.25f, -50f, 50f, 16, c);
-                Raylib.DrawRing(new(s * 0.02f, 0), s * 0.32f, s * 0.39f, -50f, 50f, 20, c);
+                SmoothShapes.Ring(new(s * 0.02f, 0), s * 0.18f, s * 0.25f, -50f, 50f, 16, c);
+                SmoothShapes.Ring(new(s * 0.02f, 0), s * 0.32f, s * 0.39f, -50f, 50f, 20, c);
                 break;
             case ImageShape.SoundOff:
                 Speaker(s, c);
-                Raylib.DrawLineEx(new(s * 0.12f, -s * 0.16f), new(s * 0.42f, s * 0.16f), s * 0.08f, c);
-                Raylib.DrawLineEx(new(s * 0.12f, s * 0.16f), new(s * 0.42f, -s * 0.16f), s * 0.08f, c);
+                SmoothShapes.Line(new(s * 0.12f, -s * 0.16f), new(s * 0.42f, s * 0.16f), s * 0.08f, c);
+                SmoothShapes.Line(new(s * 0.12f, s * 0.16f), new(s * 0.42f, -s * 0.16f), s * 0.08f, c);
                 break;
             case ImageShape.Lock:
-                Raylib.DrawRing(new(0, -s * 0.06f), s * 0.16f, s * 0.25f, 180f, 360f, 20, c);
-                Raylib.DrawRectangleRec(new Rectangle(-s * 0.25f, -s * 0.07f, s * 0.09f, s * 0.08f), c);
-                Raylib.DrawRectangleRec(new Rectangle(s * 0.16f, -s * 0.07f, s * 0.09f, s * 0.08f), c);
-                Raylib.DrawRectangleRounded(new Rectangle(-s * 0.34f, 0, s * 0.68f, s * 0.42f), 0.25f, 6, c);
+                SmoothShapes.Ring(new(0, -s * 0.06f), s * 0.16f, s * 0.25f, 180f, 360f, 20, c);
+                SmoothShapes.Rectangle(new Rectangle(-s * 0.25f, -s * 0.07f, s * 0.09f, s * 0.08f), c);
+                SmoothShapes.Rectangle(new Rectangle(s * 0.16f, -s * 0.07f, s * 0.09f, s * 0.08f), c);
+                SmoothShapes.RoundedRectangle(new Rectangle(-s * 0.34f, 0, s * 0.68f, s * 0.42f), 0.25f, 6, c);
                 break;
             case ImageShape.Close:
-                Raylib.DrawLineEx(new(-s * 0.3f, -s * 0.3f), new(s * 0.3f, s * 0.3f), s * 0.14f, c);
-                Raylib.DrawLineEx(new(-s * 0.3f, s * 0.3f), new(s * 0.3f, -s * 0.3f), s * 0.14f, c);
+                SmoothShapes.Line(new(-s * 0.3f, -s * 0.3f), new(s * 0.3f, s * 0.3f), s * 0.14f, c);
+                SmoothShapes.Line(new(-s * 0.3f, s * 0.3f), new(s * 0.3f, -s * 0.3f), s * 0.14f, c);
                 break;
             case ImageShape.Check:
-                Raylib.DrawLineEx(new(-s * 0.34f, 0), new(-s * 0.1f, s * 0.26f), s * 0.14f, c);
-                Raylib.DrawLineEx(new(-s * 0.15f, s * 0.26f), new(s * 0.36f, -s * 0.28f), s * 0.14f, c);
+                SmoothShapes.Line(new(-s * 0.34f, 0), new(-s * 0.1f, s * 0.26f), s * 0.14f, c);
+                SmoothShapes.Line(new(-s * 0.15f, s * 0.26f), new(s * 0.36f, -s * 0.28f), s * 0.14f, c);
                 break;
             case ImageShape.Gear:
-                Raylib.DrawRing(Vector2.Zero, s * 0.14f, s * 0.3f, 0f, 360f, 32, c);
+                SmoothShapes.Ring(Vector2.Zero, s * 0.14f, s * 0.3f, 0f, 360f, 32, c);
                 for (int tooth = 0; tooth < 8; tooth++)
                 {
                     float a = tooth * MathF.PI / 4f;
                     var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    Raylib.DrawLineEx(along * s * 0.24f, along * s * 0.42f, s * 0.13f, c);
+                    SmoothShapes.Line(along * s * 0.24f, along * s * 0.42f, s * 0.13f, c);
                 }
                 break;
         }
@@ -96,39 +96,29 @@ public static class ShapePainter
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 24);
 
+    /// <summary>The box and the cone as one outline, so no seam shows where they meet.</summary>
     private static void Speaker(float s, RColor c)
     {
-        Raylib.DrawRectangleRec(new Rectangle(-s * 0.38f, -s * 0.12f, s * 0.16f, s * 0.24f), c);
-        Triangle(new(-s * 0.3f, -s * 0.12f), new(-s * 0.02f, -s * 0.34f), new(-s * 0.02f, s * 0.34f), c);
-        Triangle(new(-s * 0.3f, -s * 0.12f), new(-s * 0.02f, s * 0.34f), new(-s * 0.3f, s * 0.12f), c);
+        ReadOnlySpan<Vector2> outline =
+        [
+            new(-s * 0.38f, -s * 0.12f), new(-s * 0.3f, -s * 0.12f), new(-s * 0.02f, -s * 0.34f),
+            new(-s * 0.02f, s * 0.34f), new(-s * 0.3f, s * 0.12f), new(-s * 0.38f, s * 0.12f),
+        ];
+        SmoothShapes.Fan(new Vector2(-s * 0.22f, 0f), outline, c);
     }
 
     /// <summary>UI drawing runs without back-face culling, so the corners may come in either order.</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor colour) => Raylib.DrawTriangle(a, b, c, colour);
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor colour) => SmoothShapes.Triangle(a, b, c, colour);
 
-    private static void Ellipse(Vector2 centre, float rx, float ry, RColor c)
-    {
-        int segments = Math.Clamp((int)(MathF.Max(rx, ry) / 1.5f), 16, 72);
-        var previous = centre + new Vector2(rx, 0);
-        for (int i = 1; i <= segments; i++)
-        {
-            float a = 2f * MathF.PI * i / segments;
-            var next = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
-            Raylib.DrawTriangle(centre, previous, next, c);
-            previous = next;
-        }
-    }
+    private static void Ellipse(Vector2 centre, float rx, float ry, RColor c) =>
+        SmoothShapes.Ellipse(centre, rx, ry, Math.Clamp((int)(MathF.Max(rx, ry) / 1.5f), 16, 72), c);
 
     private static void Star(Vector2 centre, float outer, float inner, RColor c)
     {
         // Five points, the first straight up.
-        var previous = StarPoint(centre, 0, outer, inner);
-        for (int i = 1; i <= 10; i++)
-        {
-            var next = StarPoint(centre, i, outer, inner);
-            Raylib.DrawTriangle(centre, previous, next, c);
-            previous = next;
-        }
+        Span<Vector2> outline = stackalloc Vector2[10];
+        for (int i = 0; i < outline.Length; i++) outline[i] = StarPoint(centre, i, outer, inner);
+        SmoothShapes.Fan(centre, outline, c);
     }
 
     private static Vector2 StarPoint(Vector2 centre, int i, float outer, float inner)

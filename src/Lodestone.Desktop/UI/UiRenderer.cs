@@ -93,8 +93,8 @@ public sealed unsafe class UiRenderer(FontSet fonts)
         if (obj.GetComponent<Image>() is { shape: ImageShape.Circle })
         {
             float r = MathF.Min(size.X, size.Y) / 2f;
-            Raylib.DrawRing(Vector2.Zero, r + width * 0.3f, r + width * 1.9f, 0f, 360f, 64, FocusDark);
-            Raylib.DrawRing(Vector2.Zero, r + width * 0.6f, r + width * 1.6f, 0f, 360f, 64, FocusBright);
+            SmoothShapes.Ring(Vector2.Zero, r + width * 0.3f, r + width * 1.9f, 0f, 360f, 64, FocusDark);
+            SmoothShapes.Ring(Vector2.Zero, r + width * 0.6f, r + width * 1.6f, 0f, 360f, 64, FocusBright);
         }
         else
         {
@@ -108,7 +108,7 @@ public sealed unsafe class UiRenderer(FontSet fonts)
     private static void RoundedFrame(Vector2 size, float gap, float thickness, RColor colour)
     {
         var outer = new Rectangle(-size.X / 2f - gap, -size.Y / 2f - gap, size.X + gap * 2f, size.Y + gap * 2f);
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness, colour);
+        SmoothShapes.RoundedFrame(outer, 0.35f, 12, thickness, colour);
     }
 
     private static readonly RColor FocusBright = new(255, 214, 0, 255);
@@ -166,8 +166,8 @@ public sealed unsafe class UiRenderer(FontSet fonts)
         var centre = new Vector2(joystick.BaseCenter.X * scale, screenHeight - joystick.BaseCenter.Y * scale);
         var knob = new Vector2(joystick.KnobCenter.X * scale, screenHeight - joystick.KnobCenter.Y * scale);
         float r = joystick.radius * scale;
-        Raylib.DrawCircleV(centre, r, Coordinates.ToRaylib(joystick.baseColor));
-        Raylib.DrawRing(centre, r * 0.94f, r, 0f, 360f, 48, Coordinates.ToRaylib(joystick.knobColor with { a = joystick.knobColor.a * 0.6f }));
-        Raylib.DrawCircleV(knob, r * 0.42f, Coordinates.ToRaylib(joystick.knobColor));
+        SmoothShapes.Ellipse(centre, r, r, 72, Coordinates.ToRaylib(joystick.baseColor));
+        SmoothShapes.Ring(centre, r * 0.94f, r, 0f, 360f, 48, Coordinates.ToRaylib(joystick.knobColor with { a = joystick.knobColor.a * 0.6f }));
+        SmoothShapes.Ellipse(knob, r * 0.42f, r * 0.42f, 48, Coordinates.ToRaylib(joystick.knobColor));
     }
 }

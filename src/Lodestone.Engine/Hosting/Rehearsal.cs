@@ -3,8 +3,9 @@ namespace Lodestone.Engine;
 /// <summary>
 /// Plays a script on a headless runtime of its own, whose services do nothing outward and whose random numbers
 /// are its own, so that the code a scene is about to run is compiled, and called often enough to be optimised,
-/// before that scene's first frame. The runtime that was current stays current; nothing of the rehearsal's
-/// objects, log or random numbers reaches it.
+/// before that scene's first frame. The runtime that was current stays current, on every thread (the
+/// rehearsal's runtime is current only in the flow that plays it, so it may play on a worker); nothing of
+/// the rehearsal's objects, log or random numbers reaches it.
 /// </summary>
 public static class Rehearsal
 {

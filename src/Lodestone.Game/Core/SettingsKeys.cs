@@ -17,6 +17,12 @@ public static class SettingsKeys
     /// <summary>1 (or missing): a black cube shakes the camera; 0: it does not.</summary>
     public const string CameraShake = "CameraShake";
 
+    /// <summary>
+    /// 1: the 3D view is multisampled; 0: it is not; missing: it is, unless the GPU driver renders in software,
+    /// where four samples a pixel cost more frame time than the smoother edges are worth.
+    /// </summary>
+    public const string Multisampling = "Multisampling";
+
     /// <summary>1 when the window fills its monitor; the desktop window keeps it as it closes.</summary>
     public const string Fullscreen = "WindowFullscreen";
 

@@ -11,9 +11,9 @@ namespace Lodestone.Game.Scenes;
 /// buttons, so the physics (one thread and several), the pull, the collection and its bursts, and the pointer
 /// and focus walk over the UI are compiled and warm before the level's first frame instead of in its first
 /// seconds. Only yellow cubes are collected there, which touch no game state; the bursts are silent and the
-/// buttons do nothing.
+/// buttons do nothing. A window's run plays it on a worker while its menus are up, so a tile press does not wait for it.
 /// </summary>
-internal static class LevelRehearsal
+public static class LevelRehearsal
 {
     /// <summary>Two seconds of play: well past the calls after which the runtime optimises a method.</summary>
     private const int Frames = 120;
@@ -23,23 +23,55 @@ internal static class LevelRehearsal
     private static readonly Vector2 PressAt = new(270f, 700f);
 
     private static bool _done;
+    private static Task<Exception?>? _background;
 
-    public static void RunOnce(Runtime runtime)
+    /// <summary>
+    /// Starts the rehearsal on a worker, for a run whose menus come before its first level: by the time a tile is
+    /// pressed it is over, and the level's build only waits for what is left of it. The worker changes none of the
+    /// game's objects: its runtime, and the game's class-level state with it, is its own.
+    /// </summary>
+    public static void Begin()
     {
         if (_done) return;
         _done = true;
+        _background = Task.Run(Guarded);
+    }
+
+    /// <summary>Before the first level scene of a run: rehearses now, or waits for the one begun on a worker.</summary>
+    public static void RunOnce(Runtime runtime)
+    {
+        Exception? fault;
+        if (_background is { } background)
+        {
+            _background = null;
+#pragma warning disable RS0030 // the level's build must not overlap the rehearsal's physics: Jitter2's workers are shared
+            fault = background.Result;
+#pragma warning restore RS0030
+        }
+        else if (_done) return;
+        else
+        {
+            _done = true;
+            fault = Guarded();
+        }
+        if (fault is not null) runtime.Services.Log.Warning($"The level rehearsal stopped: {fault.Message}");
+    }
+
+    // A rehearsal only saves time; whatever goes wrong in it must not stop the level it prepares.
+#pragma warning disable CA1031
+    private static Exception? Guarded()
+    {
         try
         {
             Rehearsal.Run(Play);
+            return null;
         }
-        // A rehearsal only saves time; whatever goes wrong in it must not stop the level it prepares.
-#pragma warning disable CA1031
         catch (Exception e)
-#pragma warning restore CA1031
         {
-            runtime.Services.Log.Warning($"The level rehearsal stopped: {e.Message}");
+            return e;
         }
     }
+#pragma warning restore CA1031
 
     internal static void Play(HeadlessHost host)
     {

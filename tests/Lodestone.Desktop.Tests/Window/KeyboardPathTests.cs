@@ -75,6 +75,8 @@ public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+        // The first level's rehearsal played on a worker while the menus were up.
+        Assert.Equal(0, Count("[warning] The level rehearsal stopped"));
     }
 
     private void Start()

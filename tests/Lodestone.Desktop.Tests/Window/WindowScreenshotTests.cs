@@ -175,6 +175,10 @@ public sealed class WindowScreenshotTests(OwnDisplay display) : IDisposable
             var (play, playHalf) = layout.Play;
             Assert.True(Count(image, play, playHalf * 0.8f, Green) > 4000, "the green play button");
             Assert.True(Count(image, play, playHalf * 0.3f, White) > 400, "the play triangle");
+            // The button's rim runs diagonally here: blended pixels between its green and the blue behind show
+            // the UI's edges are smoothed, which the window's framebuffer does not do by itself.
+            var rim = play + new Vector2(MathF.Min(playHalf.X, playHalf.Y) * MathF.Sqrt(0.5f));
+            Assert.True(Count(image, rim, 7, c => !Green(c) && !(c.B > c.G + 20)) >= 5, "a smoothed edge on the play button");
         }
         finally
         {

@@ -31,4 +31,34 @@ public sealed class RehearsalTests
         Assert.DoesNotContain(host.Runtime.Objects, o => o.name == "scratch");
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void A_rehearsal_on_a_worker_is_current_there_alone_while_the_game_steps_on_its_own_thread()
+    {
+        var host = new HeadlessHost();
+        host.Step();
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Runtime? seenOnWorker = null, rehearsed = null;
+        var worker = Task.Run(() => Rehearsal.Run(scratch =>
+        {
+            rehearsed = scratch.Runtime;
+            scratch.Step();
+            started.Set();
+            // The game steps meanwhile; the worker's own runtime stays current here.
+            release.Wait(TimeSpan.FromSeconds(10));
+            scratch.Step();
+            seenOnWorker = Runtime.Current;
+        }));
+
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Same(host.Runtime, Runtime.Current);
+        host.Step(3);
+        Assert.Same(host.Runtime, Runtime.Current);
+        release.Set();
+        Assert.True(worker.Wait(TimeSpan.FromSeconds(10)));
+
+        Assert.Same(rehearsed, seenOnWorker);
+        Assert.Same(host.Runtime, Runtime.Current);
+    }
 }
