@@ -30,14 +30,10 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen => panel is { activeSelf: true };
 
-    /// <remarks>Runs before the screen's own components (its object is made first), so a back key that closes the panel reaches nothing else.</remarks>
-    protected override void Update()
+    /// <summary>The back key with the panel on top closes it; the screen beneath never sees that key.</summary>
+    public void OnBackKey()
     {
-        if (IsOpen && Input.GetBackKeyDown())
-        {
-            Input.UseBackKey();
-            Close();
-        }
+        if (IsOpen) Close();
     }
 
     public void OnSettingsButtonClicked()

@@ -66,6 +66,7 @@ internal static class LevelSceneUiFactory
         var failHome = PopupButton(runtime, fail.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap / 2f, controller.LoadHomeScene);
 
         var paused = Popup(runtime, root, "PausePanel", "Paused", "Take a breath.");
+        paused.Root.GetComponent<UiLayer>()!.ducksMusic = true;
         var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
         resume.focusPriority = 1;
         var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
@@ -142,6 +143,8 @@ internal static class LevelSceneUiFactory
         var dim = root.AddComponent<Image>();
         dim.color = Dim;
         dim.shape = ImageShape.Rectangle;
+        // Over the level: the back key still goes to the level's own rule, which opens the pause panel over it.
+        root.AddComponent<UiLayer>();
         root.SetActive(false);
 
         var panel = Element(runtime, root.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 760f));
