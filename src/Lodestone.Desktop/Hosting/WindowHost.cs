@@ -146,8 +146,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     private void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (Input.AltHeld() && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 

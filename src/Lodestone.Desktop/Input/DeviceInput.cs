@@ -55,16 +55,28 @@ public sealed class DeviceInput : IInputSource
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        record.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || record.PointerPressed;
-        record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A click whose press and release both came since the last frame leaves the button's state as it was, so
+        // the state alone loses it; Raylib's gesture recogniser saw its press and reports a tap for this frame.
+        bool quickClick = !touching && !pressed && !down && !released && Tapped();
+        record.PointerPressed = pressed || quickClick;
+        record.PointerDown = touching || down || pressed;
+        record.PointerReleased = released || quickClick;
     }
+
+    private static bool Tapped() => Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap);
+
+    /// <summary>Whether Alt is down now or went down since the last frame (a chord typed in one go, all of it between two frames).</summary>
+    public bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+        || _keys.Pressed(KeyboardKey.LeftAlt) || _keys.Pressed(KeyboardKey.RightAlt);
 
     private void ReadFocusKeys(FrameInput record)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = AltHeld();
         bool tab = _keys.Pressed(KeyboardKey.Tab);
         var stick = _stick.Read(StickAxes());
         record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
