@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     /// <summary>Seconds the window stays up after the pilot's last level, so its outcome popup can be seen.</summary>
     public const float AutoplayLinger = 2.5f;
 
+    /// <summary>Seconds a frame waits while the window is minimised.</summary>
+    private const double MinimisedFrame = 0.05;
+
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
@@ -40,7 +43,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
         RaylibTrace.Normal();
-        var flags = ConfigFlags.ResizableWindow;
+        // Left to itself Raylib stops the loop while the window is minimised and may take in the minimising and
+        // the restoring in one go after it, so a level would never see that it went down; the loop runs on, idle.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -109,9 +114,12 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _frame++;
         if (_autoplay is { IsFinished: true }) _lingered += delta;
         _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
+        bool minimised = Raylib.IsWindowMinimized();
         Raylib.BeginDrawing();
         _msaa?.Begin();
-        DrawFrame(_services.Shake.Advance(delta));
+        // Nothing of a minimised window is seen: its frames only read the devices, a few times a second.
+        if (minimised) Raylib.WaitTime(MinimisedFrame);
+        else DrawFrame(_services.Shake.Advance(delta));
         _msaa?.Resolve();
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_services.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));

@@ -13,6 +13,7 @@ public sealed class DeviceInput : IInputSource
     private const float StickDeadZone = 0.15f;
 
     private bool _hadFocus;
+    private bool _wasMinimised;
 
     /// <summary>Whether the window losing the focus or being minimised reaches the game (it pauses a level).</summary>
     public bool ReportsFocusLoss { get; init; } = true;
@@ -33,9 +34,13 @@ public sealed class DeviceInput : IInputSource
         record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
         NoteDevice(record);
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        record.FocusLost = ReportsFocusLoss && _hadFocus && !focused;
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused() && !minimised;
+        // Minimising counts on its own: under a window manager the focus may have been reported gone already
+        // (or never back), and then the focus alone would change nothing when the window goes down.
+        record.FocusLost = ReportsFocusLoss && ((_hadFocus && !focused) || (minimised && !_wasMinimised));
         _hadFocus = focused;
+        _wasMinimised = minimised;
     }
 
     /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
