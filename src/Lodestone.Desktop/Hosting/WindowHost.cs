@@ -183,6 +183,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     {
         var saving = _remembered.SaveAsync();
         _msaa?.Dispose();
+        Input?.Dispose();
         Fonts?.Dispose();
         _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -8,8 +8,10 @@ namespace Lodestone.Desktop.Input;
 /// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
 /// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput : IInputSource
+public sealed class DeviceInput : IInputSource, IDisposable
 {
+    private readonly RawClicks? _rawClicks = RawClicks.TryOpen();
+
     private const float StickDeadZone = 0.15f;
 
     private bool _hadFocus;
@@ -56,22 +58,22 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
     public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
-    private static void ReadPointer(FrameInput record)
+    private void ReadPointer(FrameInput record)
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        // A click whose press and release both came since the last frame leaves the button's state as it was, so
-        // the state alone loses it; Raylib's gesture recogniser saw its press and reports a tap for this frame.
-        bool quickClick = !touching && !pressed && !down && !released && Tapped();
+        var (rawPresses, rawReleases) = _rawClicks?.Take() ?? (0, 0);
+        // A click whose press and release both came since the last frame leaves the button's state as it was;
+        // the server's own count shows it, and it counts where the pointer is, in the focused window.
+        bool quickClick = !touching && !pressed && !down && !released && rawPresses > 0 && rawReleases > 0
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         record.PointerPressed = pressed || quickClick;
         record.PointerDown = touching || down || pressed;
         record.PointerReleased = released || quickClick;
     }
-
-    private static bool Tapped() => Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap);
 
     /// <summary>Whether Alt is down now or went down since the last frame (a chord typed in one go, all of it between two frames).</summary>
     public bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
@@ -120,4 +122,6 @@ public sealed class DeviceInput : IInputSource
         if (length < StickDeadZone) return Vector2.Zero;
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 }
