@@ -75,13 +75,19 @@ public sealed class DeviceInput : IInputSource, IDisposable
         record.PointerReleased = released || quickClick;
     }
 
-    /// <summary>Whether Alt is down now or went down since the last frame (a chord typed in one go, all of it between two frames).</summary>
-    public bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
-        || _keys.Pressed(KeyboardKey.LeftAlt) || _keys.Pressed(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Whether Alt is down now or was at some moment since the last frame: a chord typed in one go may put Alt's
+    /// press in one frame and the other key's press and Alt's release in the next, or all of it between two frames
+    /// (Shift+Tab likewise).
+    /// </summary>
+    public bool AltHeld() => Chorded(KeyboardKey.LeftAlt) || Chorded(KeyboardKey.RightAlt);
+
+    /// <summary>Whether the modifier <paramref name="key"/> is down now or was at some moment since the last frame.</summary>
+    private bool Chorded(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || _keys.Pressed(key);
 
     private void ReadFocusKeys(FrameInput record)
     {
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool shift = Chorded(KeyboardKey.LeftShift) || Chorded(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
         bool alt = AltHeld();
         bool tab = _keys.Pressed(KeyboardKey.Tab);
