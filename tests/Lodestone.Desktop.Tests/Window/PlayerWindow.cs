@@ -34,15 +34,18 @@ public sealed class PlayerWindow : IDisposable
     /// the ad consent already answered.
     /// </summary>
     public static PlayerWindow Start(string display, string folder, params string[] args) =>
-        StartWith(display, folder, """{ "GDPRPolicy": 1, "Music": 1 }""", args);
+        StartWith(display, folder, """{ "GDPRPolicy": 1, "Music": 1 }""", null, args);
 
-    /// <summary>As <see cref="Start"/>, with the stored settings <paramref name="settingsJson"/> (a first start with none at all when null).</summary>
-    public static PlayerWindow StartWith(string display, string folder, string? settingsJson, params string[] args)
+    /// <summary>
+    /// As <see cref="Start"/>, with the stored settings <paramref name="settingsJson"/> (a first start with none at
+    /// all when null) and, when given, the game's <paramref name="environment"/> (a sound server's).
+    /// </summary>
+    public static PlayerWindow StartWith(string display, string folder, string? settingsJson, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         if (settingsJson is not null) File.WriteAllText(Path.Combine(data, "settings.json"), settingsJson);
-        var start = GameProcess.StartInfo([.. args, "--data", data], display: display);
+        var start = GameProcess.StartInfo([.. args, "--data", data], environment, display);
         var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         process.OutputDataReceived += (_, _) => { };

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Xunit.Abstractions;
 
 namespace Lodestone.Desktop.Tests.Window;
 
@@ -13,7 +14,7 @@ namespace Lodestone.Desktop.Tests.Window;
 /// key, quick clicks and Alt+Enter, and minimising a level.
 /// </summary>
 [Collection(DisplayGroups.Managed)]
-public sealed class StackedScreensWindowTests(ManagedDisplay display) : IDisposable
+public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540, Height = 960;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-stack-{Guid.NewGuid():N}");
@@ -28,7 +29,7 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display) : IDisposa
     private PlayerWindow Start(string? settings, params string[] args)
     {
         Assert.True(display.SkipReason is null, display.SkipReason);
-        _game = PlayerWindow.StartWith(display.Display, _folder, settings, [.. args, "--window", $"{Width}x{Height}"]);
+        _game = PlayerWindow.StartWith(display.Display, _folder, settings, null, [.. args, "--window", $"{Width}x{Height}"]);
         return _game;
     }
 
@@ -135,6 +136,68 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display) : IDisposa
             TapAndWait(game, "Return");
             Assert.True(game.WaitFor(image => !Paused(image)), $"Enter did not resume the level (time {round})");
         }
+    }
+
+    [SoundFact]
+    public void The_music_ducks_under_an_ad_and_the_pause_panel_and_stops_while_minimised()
+    {
+        Assert.True(SoundServer.Instance.SkipReason is null, SoundServer.Instance.SkipReason);
+        Assert.True(display.SkipReason is null, display.SkipReason);
+        var server = SoundServer.Instance;
+        using var recording = server.Record();
+        var game = _game = PlayerWindow.StartWith(display.Display, _folder, """{ "GDPRPolicy": 1, "Music": 1 }""", server.GameEnvironment(), "--window", $"{Width}x{Height}");
+        Until(() => MenuOpenings(game) == 1, "the main menu opens", game);
+        Assert.True(recording.WaitFor(rms => rms > Audible, 0.3, 30) is not null, "the menu's music is never heard");
+
+        int plays = 1, openings = 1;
+        for (int visit = 1; ; visit++)
+        {
+            Assert.True(visit <= 4, "no interstitial came up over the arena screen in 4 visits");
+            Thread.Sleep(4500);
+            game.Tap("Return");
+            Assert.True(game.WaitForSetting("RateUs", ++plays), "Enter on the menu does not press Play");
+            if (game.WaitFor(ShowsAnAd, 8)) break;
+            game.Tap("Escape");
+            openings++;
+            Until(() => MenuOpenings(game) == openings, "Escape on the arena screen leads back to the menu", game);
+        }
+        double underAd = Level(recording);
+        game.Tap("Return");
+        Assert.True(game.WaitFor(image => !ShowsAnAd(image)), "Enter does not close the ad");
+        double arena = Level(recording);
+
+        for (int i = 0; i < 6 && !game.Log().Contains("Awake Called", StringComparison.Ordinal); i++) TapAndWait(game, "Return");
+        Until(() => game.Log().Contains("Awake Called", StringComparison.Ordinal), "Enter leads on to the first level", game, 10);
+        Thread.Sleep(2500);
+        double play = Level(recording);
+        game.Tap("Escape");
+        Assert.True(game.WaitFor(Paused, 5), "Escape does not pause the level");
+        double paused = Level(recording);
+        game.Minimise();
+        double minimised = Level(recording);
+        game.Restore();
+        double restored = Level(recording);
+
+        string levels = $"RMS: arena {arena:F5}, under the ad {underAd:F5} ({underAd / arena:F2}); level in play {play:F5}, paused {paused:F5} ({paused / play:F2}), " +
+            $"minimised {minimised:F6}, restored and still paused {restored:F5} ({restored / play:F2})";
+        output.WriteLine(levels);
+        Assert.True(arena > Audible && play > Audible, levels);
+        Assert.InRange(underAd / arena, 0.15, 0.4);
+        Assert.InRange(paused / play, 0.15, 0.4);
+        Assert.True(minimised < Audible / 10, levels);
+        Assert.InRange(restored / play, 0.15, 0.4);
+    }
+
+    /// <summary>Far below the quiet background music (about 0.01) and far above a silent sink (exactly 0).</summary>
+    private const double Audible = 0.002;
+
+    /// <summary>The music's level over a second and a half, from half a second on (past a click's sound).</summary>
+    private static double Level(MonitorRecording recording)
+    {
+        Thread.Sleep(500);
+        double from = recording.Mark();
+        Thread.Sleep(1500);
+        return MonitorRecording.Rms(recording.Samples(), from, from + 1.5);
     }
 
     /// <summary>A full-screen test ad: one flat field in a network's colour (drawn a little lighter) across the window.</summary>
