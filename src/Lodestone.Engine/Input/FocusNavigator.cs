@@ -80,8 +80,9 @@ public sealed class FocusNavigator
             int next = record.Tab ? (current + 1) % _candidates.Count
                 : record.ShiftTab ? (current - 1 + _candidates.Count) % _candidates.Count
                 : Toward(current, record.Up ? -Vector2.UnitY : record.Down ? Vector2.UnitY : record.Left ? -Vector2.UnitX : Vector2.UnitX);
+            // A key with nowhere to go leaves the focus following the screen, so Play still takes it as it slides in.
+            if (next != current) _movedByPlayer = true;
             Focused = _candidates[next].Button;
-            _movedByPlayer = true;
         }
 
         if (record.Confirm)
