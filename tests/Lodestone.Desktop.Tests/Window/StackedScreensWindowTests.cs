@@ -62,6 +62,12 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
             game.Tap("Escape");
             openings++;
             Until(() => MenuOpenings(game) == openings, $"after {close} closed the ad, Escape is the arena's and leads to the menu", game);
+            // Come back to the menu with the focus ring shown, it is on the menu's own buttons, never on the banner.
+            Thread.Sleep(1000);
+            var shot = game.Screenshot();
+            bool onBanner = RingInTheTopStrip(shot);
+            Raylib.UnloadImage(shot);
+            Assert.False(onBanner, "the focus ring is on the banner along the top");
         }
     }
 
@@ -208,6 +214,17 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
         bool flat = points.All(c => Math.Abs(c.R - points[0].R) <= 8 && Math.Abs(c.G - points[0].G) <= 8 && Math.Abs(c.B - points[0].B) <= 8);
         (int R, int G, int B)[] networks = [(66, 133, 244), (140, 82, 255), (46, 184, 92), (0, 176, 196), (255, 140, 26)];
         return flat && networks.Any(n => PlayerWindow.Near(n.R, n.G, n.B, 45)(points[0]));
+    }
+
+    /// <summary>The focus ring's yellow in the top strip: the banner (76 pixels on this window) and the ring's width under it.</summary>
+    private static bool RingInTheTopStrip(Image image)
+    {
+        var ring = PlayerWindow.Near(255, 214, 0, 35);
+        int hits = 0;
+        for (int y = 0; y < 86; y += 2)
+            for (int x = 0; x < image.Width; x += 3)
+                if (ring(Raylib.GetImageColor(image, x, y))) hits++;
+        return hits > 20;
     }
 
     /// <summary>The pause panel: the board beside it dimmed, the panel's white card in the middle.</summary>
