@@ -354,6 +354,9 @@ public sealed class Runtime
         // While something owns the screen the game stands still; the frame systems still run, on zero game time.
         if (!Time.IsHeld) RunGameTurn();
         foreach (var system in _frameSystems) system.Frame(Time.FrameDelta);
+        // The stack as this frame left it, so the music ducks in the very frame a pause panel or an ad comes up.
+        InputRouter.Layers.Refresh();
+        Services.Audio.MusicDuck = InputRouter.Layers.DucksMusic ? AudioService.DuckedMusic : 1f;
         Services.Audio.Sync();
 
         RunDelayedDestroys();

@@ -16,6 +16,7 @@ public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
     private Task<IAudioDevice?>? _opening;
     private IAudioDevice? _device;
     private float? _musicVolume;
+    private float? _musicDuck;
 
     /// <summary>The device that <paramref name="opening"/> yields; null there means no sound output.</summary>
     internal DeferredAudioDevice(Task<IAudioDevice?> opening)
@@ -52,6 +53,7 @@ public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
         _device = _opening.Result ?? new SilentAudioDevice();
 #pragma warning restore RS0030
         if (_musicVolume is float volume) _device.SetMusicVolume(volume);
+        if (_musicDuck is float duck) _device.SetMusicDuck(duck);
         foreach (var (clip, shotVolume, pitch) in _waiting) _device.PlayOneShot(clip, shotVolume, pitch);
         _waiting.Clear();
         return _device;
@@ -71,6 +73,12 @@ public sealed class DeferredAudioDevice : IAudioDevice, IDisposable
     {
         _musicVolume = volume;
         Ready()?.SetMusicVolume(volume);
+    }
+
+    public void SetMusicDuck(float factor)
+    {
+        _musicDuck = factor;
+        Ready()?.SetMusicDuck(factor);
     }
 
     /// <summary>Waits for an opening still under way, then closes the device; one never begun is not opened.</summary>

@@ -140,6 +140,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetMusicVolume(float volume) => _musicVolume = volume;
 
+    private float _musicDuck = 1f;
+
+    public void SetMusicDuck(float factor) => _musicDuck = factor;
+
     public void Sync(IReadOnlyList<AudioSource> sources)
     {
         lock (_streamGate)
@@ -169,7 +173,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             loop.Playing = false;
             return;
         }
-        Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume * _musicVolume, 0f, 1f));
+        Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume * _musicVolume * _musicDuck, 0f, 1f));
         Raylib.SetMusicPitch(loop.Music, Math.Clamp(pitch, 0.1f, 4f));
         if (loop.Playing) return;
         Raylib.PlayMusicStream(loop.Music);

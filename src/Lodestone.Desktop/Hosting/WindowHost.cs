@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     /// <summary>Seconds the window stays up after the pilot's last level, so its outcome popup can be seen.</summary>
     public const float AutoplayLinger = 2.5f;
 
+    /// <summary>Seconds a frame waits while the window is minimised.</summary>
+    private const double MinimisedFrame = 0.05;
+
     private readonly LaunchOptions _options;
     private readonly DesktopServices _services;
     private readonly Runtime _runtime;
@@ -41,7 +44,9 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _runtime = runtime;
         _remembered = new RememberedWindow(services.Runtime.Settings, options);
         RaylibTrace.Normal();
-        var flags = ConfigFlags.ResizableWindow | WindowScale.Flag;
+        // Left to itself Raylib stops the loop while the window is minimised and may take in the minimising and
+        // the restoring in one go after it, so a level would never see that it went down; the loop runs on, idle.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | WindowScale.Flag;
         // Without its own multisampled target the window asks for multisampling when it opens, at a start-up cost.
         if (!MsaaTarget.Supported) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -110,8 +115,11 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
         _frame++;
         if (_autoplay is { IsFinished: true }) _lingered += delta;
         _last = (_options.Frames is int n && _frame >= n) || _lingered >= AutoplayLinger;
+        bool minimised = Raylib.IsWindowMinimized();
         Raylib.BeginDrawing();
-        DrawFrame(_services.Shake.Advance(delta));
+        // Nothing of a minimised window is seen: its frames only read the devices, a few times a second.
+        if (minimised) Raylib.WaitTime(MinimisedFrame);
+        else DrawFrame(_services.Shake.Advance(delta));
         if (_last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
         else if (Input!.KeyWentDown(KeyboardKey.F12)) SaveToPictures();
         // After the picture is taken, so the notice never shows in one.
@@ -175,8 +183,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
 
     private void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Input!.KeyWentDown(KeyboardKey.F11) || (alt && Input.KeyWentDown(KeyboardKey.Enter)))
+        if (Input!.KeyWentDown(KeyboardKey.F11) || (Input.AltHeld() && Input.KeyWentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 
@@ -223,6 +230,7 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     {
         var saving = _remembered.SaveAsync();
         _msaa?.Dispose();
+        Input?.Dispose();
         Fonts?.Dispose();
         _world?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -8,11 +8,14 @@ namespace Lodestone.Desktop.Input;
 /// Reads the keyboard, the gamepad and the pointer once a frame into the engine's input record, which the
 /// engine's <see cref="InputRouter"/> then takes to the UI, the axes and the back key.
 /// </summary>
-public sealed class DeviceInput : IInputSource
+public sealed class DeviceInput : IInputSource, IDisposable
 {
+    private readonly RawClicks? _rawClicks = RawClicks.TryOpen();
+
     private const float StickDeadZone = 0.15f;
 
     private bool _hadFocus;
+    private bool _wasMinimised;
 
     /// <summary>Whether the window losing the focus or being minimised reaches the game (it pauses a level).</summary>
     public bool ReportsFocusLoss { get; init; } = true;
@@ -33,9 +36,13 @@ public sealed class DeviceInput : IInputSource
         record.Back = _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Backspace) || Pad(GamepadButton.RightFaceRight);
         ReadFocusKeys(record);
         NoteDevice(record);
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        record.FocusLost = ReportsFocusLoss && _hadFocus && !focused;
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused() && !minimised;
+        // Minimising counts on its own: under a window manager the focus may have been reported gone already
+        // (or never back), and then the focus alone would change nothing when the window goes down.
+        record.FocusLost = ReportsFocusLoss && ((_hadFocus && !focused) || (minimised && !_wasMinimised));
         _hadFocus = focused;
+        _wasMinimised = minimised;
     }
 
     /// <summary>The device last used: any key, a gamepad button or the stick, or the pointer pressed or moved.</summary>
@@ -51,20 +58,38 @@ public sealed class DeviceInput : IInputSource
     /// <summary>Whether the key went down since the last frame, however short the tap (the window's own keys ask this).</summary>
     public bool KeyWentDown(KeyboardKey key) => _keys.Pressed(key);
 
-    private static void ReadPointer(FrameInput record)
+    private void ReadPointer(FrameInput record)
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         record.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        record.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        record.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || record.PointerPressed;
-        record.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (rawPresses, rawReleases) = _rawClicks?.Take() ?? (0, 0);
+        // A click whose press and release both came since the last frame leaves the button's state as it was;
+        // the server's own count shows it, and it counts where the pointer is, in the focused window.
+        bool quickClick = !touching && !pressed && !down && !released && rawPresses > 0 && rawReleases > 0
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        record.PointerPressed = pressed || quickClick;
+        record.PointerDown = touching || down || pressed;
+        record.PointerReleased = released || quickClick;
     }
+
+    /// <summary>
+    /// Whether Alt is down now or was at some moment since the last frame: a chord typed in one go may put Alt's
+    /// press in one frame and the other key's press and Alt's release in the next, or all of it between two frames
+    /// (Shift+Tab likewise).
+    /// </summary>
+    public bool AltHeld() => Chorded(KeyboardKey.LeftAlt) || Chorded(KeyboardKey.RightAlt);
+
+    /// <summary>Whether the modifier <paramref name="key"/> is down now or was at some moment since the last frame.</summary>
+    private bool Chorded(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || _keys.Pressed(key);
 
     private void ReadFocusKeys(FrameInput record)
     {
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool shift = Chorded(KeyboardKey.LeftShift) || Chorded(KeyboardKey.RightShift);
         // Alt+Enter belongs to the window (full screen), not to the UI.
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = AltHeld();
         bool tab = _keys.Pressed(KeyboardKey.Tab);
         var stick = _stick.Read(StickAxes());
         record.Up = _keys.Pressed(KeyboardKey.Up) || _keys.Pressed(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp) || stick.Y > 0f;
@@ -103,4 +128,6 @@ public sealed class DeviceInput : IInputSource
         if (length < StickDeadZone) return Vector2.Zero;
         return stick / length * MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 }

@@ -80,8 +80,9 @@ public sealed class FocusNavigator
             int next = record.Tab ? (current + 1) % _candidates.Count
                 : record.ShiftTab ? (current - 1 + _candidates.Count) % _candidates.Count
                 : Toward(current, record.Up ? -Vector2.UnitY : record.Down ? Vector2.UnitY : record.Left ? -Vector2.UnitX : Vector2.UnitX);
+            // A key with nowhere to go leaves the focus following the screen, so Play still takes it as it slides in.
+            if (next != current) _movedByPlayer = true;
             Focused = _candidates[next].Button;
-            _movedByPlayer = true;
         }
 
         if (record.Confirm)
@@ -139,6 +140,8 @@ public sealed class FocusNavigator
     {
         _candidates.Clear();
         Steering = false;
+        var layers = LayerStack.Of(runtime);
+        layers.Refresh();
         var area = WindowArea.Of(runtime);
         area.Size = screenSize;
         area.Refresh();
@@ -146,31 +149,45 @@ public sealed class FocusNavigator
         _canvases.AddRange(area.Canvases);
         foreach (var canvas in _canvases)
         {
+            // Banners are the ad networks', drawn along the window's edge: never a place for the focus.
+            if (canvas.area == CanvasArea.Inset) continue;
             var frame = area.FrameOf(canvas);
-            Walk(area, canvas.transform, frame.Root, frame.Scale, screenSize);
+            // What the player can see of this canvas: the whole window over banners, else the safe area between them.
+            var visible = canvas.area == CanvasArea.Window
+                ? new Visible(0f, screenSize.Y, screenSize.X)
+                : new Visible(area.TopInset, screenSize.Y - area.BottomInset, screenSize.X);
+            var walk = new WalkFrame(area, frame.Scale, screenSize, visible, layers.Top);
+            Walk(walk, canvas.transform, frame.Root, LayerStack.LayerOf(canvas.transform, out _));
         }
         SortByReading();
     }
 
-    private void Walk(WindowArea area, Transform parent, UIPlacement placement, float scale, Vector2 screenSize)
+    private readonly record struct Visible(float Top, float Bottom, float Width)
+    {
+        public bool Contains(Vector2 p) => p.X >= 0f && p.X < Width && p.Y >= Top && p.Y < Bottom;
+    }
+
+    private readonly record struct WalkFrame(WindowArea Area, float Scale, Vector2 ScreenSize, Visible Visible, GameObject? Top);
+
+    private void Walk(in WalkFrame walk, Transform parent, UIPlacement placement, GameObject? layer)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var obj = children[i].gameObject;
             if (!obj.activeSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() is not null) continue;
+            var owner = obj.GetComponent<UiLayer>() is { enabled: true } ? obj : layer;
             var rect = obj.GetComponent<RectTransform>();
             var own = rect is null ? placement : placement.Child(rect);
-            var centre = new Vector2(own.Center.X * scale, screenSize.Y - own.Center.Y * scale);
-            bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screenSize.X && centre.Y < screenSize.Y;
-            if (rect is not null && onScreen)
+            var centre = new Vector2(own.Center.X * walk.Scale, walk.ScreenSize.Y - own.Center.Y * walk.Scale);
+            if (rect is not null && owner == walk.Top && walk.Visible.Contains(centre))
             {
-                if (obj.GetComponent<Button>() is { CanReceive: true } button && PointerRouter.HitTest(area, screenSize, centre).Button == button)
-                    _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * scale));
-                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && PointerRouter.HitTest(area, screenSize, centre).Joystick == joystick)
+                if (obj.GetComponent<Button>() is { CanReceive: true } button && PointerRouter.HitTest(walk.Area, walk.ScreenSize, centre).Button == button)
+                    _candidates.Add(new Candidate(button, centre, own.ScaledSize.Y * walk.Scale));
+                if (obj.GetComponent<Joystick>() is { enabled: true } joystick && PointerRouter.HitTest(walk.Area, walk.ScreenSize, centre).Joystick == joystick)
                     Steering = true;
             }
-            Walk(area, obj.transform, own, scale, screenSize);
+            Walk(walk, obj.transform, own, owner);
         }
     }
 

@@ -13,7 +13,15 @@ public sealed class InputRouter
     private readonly Runtime _runtime;
     private Vector2 _deviceAxes;
 
-    internal InputRouter(Runtime runtime) => _runtime = runtime;
+    internal InputRouter(Runtime runtime)
+    {
+        _runtime = runtime;
+        Layers = LayerStack.Of(runtime);
+        runtime.Input.LayerBack = Layers.TakeBack;
+    }
+
+    /// <summary>The screen and the layers over it; the top one that takes input gets this frame's keys and presses.</summary>
+    public LayerStack Layers { get; }
 
     public PointerRouter Pointer { get; } = new();
 

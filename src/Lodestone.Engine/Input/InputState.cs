@@ -30,10 +30,14 @@ public sealed class InputState
     /// <summary>Who takes the back key while something owns the screen (<see cref="ScreenHold"/>); the game then reads no input.</summary>
     internal Action? BackTaker { get; set; }
 
+    /// <summary>The top layer's own back rule, which takes the key before the screen sees it (<see cref="LayerStack"/>).</summary>
+    internal Func<bool>? LayerBack { get; set; }
+
+    /// <summary>The back key went down: it goes to the top layer, whose own rule or the screen's own rule then acts, never both.</summary>
     public void PressBack()
     {
         if (BackTaker is { } taker) taker();
-        else _backDown = true;
+        else if (LayerBack?.Invoke() != true) _backDown = true;
     }
 
     /// <summary>True in the frame in which the window lost the focus or was minimised.</summary>

@@ -5,7 +5,9 @@ namespace Lodestone.Engine;
 /// <summary>
 /// Takes the pointer (mouse or first touch) to the UI: hover and press looks, pointer down and up on a
 /// button, a click when released over the button it went down on, and the joystick when the press lands on
-/// its play area. Button handlers run at the start of the next frame, inside the engine's error guard.
+/// its play area. Only the top layer (<see cref="LayerStack"/>) and the banners take presses; what a layer
+/// covers sees none. A press and a release in the same frame make a click (a quick tap). Button handlers run
+/// at the start of the frame's step, inside the engine's error guard.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -23,18 +25,22 @@ public sealed class PointerRouter
     /// <summary>One frame of pointer state in screen pixels (y down).</summary>
     public void Update(Runtime runtime, Vector2 screenSize, Vector2 pointer, bool pressed, bool down, bool released)
     {
+        var layers = LayerStack.Of(runtime);
+        layers.Refresh();
         var hit = HitTest(runtime, screenSize, pointer);
-        SetHovered(hit.Button is { CanReceive: true } b ? b : null);
+        // What lies under a layer that holds the pointer is neither hovered nor pressed.
+        var reached = hit.Button is { CanReceive: true } b && layers.TakesPointer(b.transform) ? b : null;
+        SetHovered(reached);
 
         if (pressed)
         {
-            if (hit.Button is { CanReceive: true } target)
+            if (reached is { } target)
             {
                 _pressed = target;
                 target.IsPressed = true;
                 PostDown(runtime, target);
             }
-            else if (hit.Joystick is { } joystick && hit.Button is null)
+            else if (hit.Joystick is { } joystick && hit.Button is null && layers.HasInput(joystick.transform))
             {
                 _joystick = joystick;
                 _joystickScale = hit.CanvasScale;
@@ -51,7 +57,8 @@ public sealed class PointerRouter
             {
                 _pressed = null;
                 button.IsPressed = false;
-                bool over = hit.Button == button;
+                // A layer opened over the button since the press takes the click away from it.
+                bool over = reached == button;
                 if (!button.IsDestroyed) PostUp(runtime, button, over);
             }
             if (_joystick is { } j)

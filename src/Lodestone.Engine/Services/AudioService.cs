@@ -13,6 +13,9 @@ public interface IAudioDevice
 
     /// <summary>The player's music volume in [0, 1], applied over every looping source's own volume.</summary>
     void SetMusicVolume(float volume) { }
+
+    /// <summary>How far the music is ducked in [0, 1] (1 not at all), applied over the music volume and the loops' own.</summary>
+    void SetMusicDuck(float factor) { }
 }
 
 /// <summary>
@@ -46,8 +49,28 @@ public sealed class AudioService(IAudioDevice device, ILog log)
         set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
     }
 
+    /// <summary>The music's share while something covers the play: the pause panel, a full-screen ad.</summary>
+    public const float DuckedMusic = 0.25f;
+
+    /// <summary>
+    /// The ducking factor over the music, apart from the player's volume and the sources' own volumes (which
+    /// the game sets): 1, or <see cref="DuckedMusic"/> while a layer that asks for it is up. The engine sets it every frame.
+    /// </summary>
+    public float MusicDuck
+    {
+        get => _musicDuck;
+        set
+        {
+            float duck = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            if (duck == _musicDuck) return;
+            _musicDuck = duck;
+            Device.SetMusicDuck(duck);
+        }
+    }
+
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
+    private float _musicDuck = 1f;
 
     internal void Register(AudioSource source)
     {
@@ -107,6 +130,11 @@ public sealed class RecordingAudioDevice(IEnumerable<string>? clips = null) : IA
     public float MusicVolume { get; private set; } = 1f;
 
     public void SetMusicVolume(float volume) => MusicVolume = volume;
+
+    /// <summary>The ducking factor the service last set.</summary>
+    public float MusicDuck { get; private set; } = 1f;
+
+    public void SetMusicDuck(float factor) => MusicDuck = factor;
 }
 
 /// <summary>An audio device for machines without sound: plays nothing, remembers nothing.</summary>

@@ -174,6 +174,14 @@ public sealed partial class AdsManager : Component, Menus.IMenuAds
         ScheduleBannerAndNextScene();
     }
 
+    /// <summary>The back key on the consent card: one opened again from the privacy options closes with the answer kept; the first question waits for an answer.</summary>
+    public void OnConsentBackKey()
+    {
+        if (!_consentReopened) return;
+        _consentReopened = false;
+        GDPRDialoge?.SetActive(false);
+    }
+
     /// <summary>Shows the consent card again (the settings panel's privacy options); its answer goes to the networks as the first one did.</summary>
     public void ShowPrivacyOptions()
     {

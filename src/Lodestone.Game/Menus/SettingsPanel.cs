@@ -33,16 +33,16 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen => panel is { activeSelf: true };
 
-    /// <remarks>Runs before the screen's own components (its object is made first), so a back key that closes the panel reaches nothing else.</remarks>
     protected override void Update()
     {
         bool covered = IsOpen && AdsManager.instance?.GDPRDialoge is { activeInHierarchy: true };
         if (coverDim is not null && coverDim.activeSelf != covered) coverDim.SetActive(covered);
-        if (IsOpen && Input.GetBackKeyDown())
-        {
-            Input.UseBackKey();
-            Close();
-        }
+    }
+
+    /// <summary>The back key with the panel on top closes it; the screen beneath never sees that key.</summary>
+    public void OnBackKey()
+    {
+        if (IsOpen) Close();
     }
 
     public void OnSettingsButtonClicked()

@@ -62,6 +62,10 @@ public static class AdsSetup
     private static GameObject BuildConsentDialog(Runtime runtime, Transform parent, AdsManager manager)
     {
         var dialog = AdsUi.Canvas(runtime, ConsentDialogName, 3000, parent);
+        // Keys and the focus stay on the card; the splash's privacy link beside it stays for the pointer.
+        var layer = dialog.AddComponent<UiLayer>();
+        layer.blocksPointer = false;
+        layer.onBack = manager.OnConsentBackKey;
         var card = AdsUi.Panel(runtime, "Card", dialog.transform, new Vector2(0f, 120f), new Vector2(940f, 1080f), Color.White);
         // Its header band runs edge to edge, so the card fits its rows without a margin.
         UiKit.FitToContent(card, padding: 0f);

@@ -73,6 +73,7 @@ internal static class LevelSceneUiFactory
         var failHome = PopupButton(runtime, fail.Panel, "HomeButton", ImageShape.Home, HomeColor, PopupButtonGap / 2f, controller.LoadHomeScene);
 
         var paused = Popup(runtime, root, "PausePanel", "Paused", "Take a breath.");
+        paused.Root.GetComponent<UiLayer>()!.ducksMusic = true;
         var resume = PopupButton(runtime, paused.Panel, "ResumeButton", ImageShape.Play, GoColor, -PopupButtonGap, controller.OnResumeButtonClick);
         resume.focusPriority = 1;
         var pauseReplay = PopupButton(runtime, paused.Panel, "ReplayButton", ImageShape.Replay, ReplayColor, 0f, controller.OnReplayButtonClicked);
@@ -150,6 +151,8 @@ internal static class LevelSceneUiFactory
         var dim = root.AddComponent<Image>();
         dim.color = Dim;
         dim.shape = ImageShape.Rectangle;
+        // Over the level: the back key still goes to the level's own rule, which opens the pause panel over it.
+        root.AddComponent<UiLayer>();
         root.SetActive(false);
 
         var size = new Vector2(900f, height);

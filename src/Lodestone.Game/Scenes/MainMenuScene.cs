@@ -134,6 +134,7 @@ public static class MainMenuScene
     private static void BuildQuitPopup(Runtime runtime, Transform canvas, MainMenuView menu)
     {
         var quitPopup = UiKit.Screen(runtime, "QuitPopup", canvas, MenuPalette.Overlay);
+        quitPopup.AddComponent<UiLayer>();
         menu.quitPopup = quitPopup;
         menu.popupStartPoint = UiKit.AnchorTo(UiKit.Point(runtime, "QuitPopupStartPoint", UiKit.WindowLayer(runtime, "QuitPopupStart", canvas), Vector2.Zero),
             new Vector2(0.5f, 0f), new Vector2(0, -400)).GetComponent<RectTransform>()!;
@@ -155,6 +156,8 @@ public static class MainMenuScene
     private static void BuildRateUsPopup(Runtime runtime, Transform canvas, MainMenuView menu)
     {
         var popup = UiKit.Screen(runtime, "RateUsPopup", canvas, MenuPalette.Overlay);
+        // The back key goes on to the menu's own rule: the quit confirmation opens over the popup.
+        popup.AddComponent<UiLayer>();
         menu.rateusPopup = popup;
         var panels = UiKit.Element(runtime, "Panels", popup.transform, Vector2.Zero, Canvas.DefaultReferenceResolution);
 

@@ -16,7 +16,7 @@ internal static class SettingsPanelUi
     private const float RowGap = 160f;
     private const float TopRow = 330f;
 
-    /// <summary>The panel's component, made before the screen's own so that it sees the back key first; <see cref="Build"/> adds its UI.</summary>
+    /// <summary>The panel's component; <see cref="Build"/> adds its UI.</summary>
     public static SettingsPanel Create(Runtime runtime) => runtime.CreateObject("SettingsPanel").AddComponent<SettingsPanel>();
 
     public static void Build(Runtime runtime, SettingsPanel settings, GameObject? soundOnButton, GameObject? soundOffButton)
@@ -27,6 +27,7 @@ internal static class SettingsPanelUi
         settings.offColor = MenuPalette.Grey;
         var canvas = UiKit.NewCanvas(runtime, "SettingsCanvas", SortingOrder).transform;
         var root = UiKit.Screen(runtime, "SettingsPopup", canvas, MenuPalette.Overlay);
+        root.AddComponent<UiLayer>().onBack = settings.OnBackKey;
         settings.panel = root;
 
         var card = UiKit.Shape(runtime, "SettingsCard", root.transform, Vector2.Zero, new Vector2(940, 1360), MenuPalette.White, roundness: 0.08f);

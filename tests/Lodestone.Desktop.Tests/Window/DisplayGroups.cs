@@ -16,6 +16,9 @@ public static class DisplayGroups
 
     /// <summary>The top banner, the rest of the ads' safe area, the saving-stopped notice, the window icon and the window's placement under a window manager.</summary>
     public const string Third = "Display group 3";
+
+    /// <summary>The screens that stack, played under a window manager (<see cref="ManagedDisplay"/>).</summary>
+    public const string Managed = "Display group 4";
 }
 
 [CollectionDefinition(DisplayGroups.First)]
@@ -26,3 +29,6 @@ public sealed class SecondDisplayGroup : ICollectionFixture<OwnDisplay>;
 
 [CollectionDefinition(DisplayGroups.Third)]
 public sealed class ThirdDisplayGroup : ICollectionFixture<OwnDisplay>;
+
+[CollectionDefinition(DisplayGroups.Managed)]
+public sealed class ManagedDisplayGroup : ICollectionFixture<ManagedDisplay>;

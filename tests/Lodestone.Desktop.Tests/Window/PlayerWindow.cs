@@ -36,12 +36,19 @@ public sealed class PlayerWindow : IDisposable
     /// Starts the game on <paramref name="display"/> with a data folder of its own under <paramref name="folder"/>,
     /// the ad consent already answered.
     /// </summary>
-    public static PlayerWindow Start(string display, string folder, params string[] args)
+    public static PlayerWindow Start(string display, string folder, params string[] args) =>
+        StartWith(display, folder, """{ "GDPRPolicy": 1, "Music": 1 }""", null, args);
+
+    /// <summary>
+    /// As <see cref="Start"/>, with the stored settings <paramref name="settingsJson"/> (a first start with none at
+    /// all when null) and, when given, the game's <paramref name="environment"/> (a sound server's).
+    /// </summary>
+    public static PlayerWindow StartWith(string display, string folder, string? settingsJson, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "GDPRPolicy": 1, "Music": 1 }""");
-        var start = GameProcess.StartInfo([.. args, "--data", data], display: display);
+        if (settingsJson is not null) File.WriteAllText(Path.Combine(data, "settings.json"), settingsJson);
+        var start = GameProcess.StartInfo([.. args, "--data", data], environment, display);
         var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         var output = new System.Text.StringBuilder();
@@ -90,6 +97,30 @@ public sealed class PlayerWindow : IDisposable
     }
 
     public void Focus() => Xdotool("windowfocus", "--sync", _window);
+
+    /// <summary>The window's X id.</summary>
+    public string Id => _window;
+
+    /// <summary>A key tap with no hold, as a quick player's: down and up at once, often between two frames.</summary>
+    public void Tap(string key) => Xdotool("key", "--window", _window, key);
+
+    /// <summary>A click with no hold at a window pixel (xdotool click): the press and release usually land between two frames.</summary>
+    public void QuickClick(Vector2 at) =>
+        Xdotool("mousemove", "--window", _window, $"{(int)MathF.Round(at.X)}", $"{(int)MathF.Round(at.Y)}", "click", "1");
+
+    /// <summary>Asks the window manager to minimise the window, as its title bar button does.</summary>
+    public void Minimise() => Xdotool("windowminimize", "--sync", _window);
+
+    /// <summary>Asks the window manager to bring the window back and give it the focus, as a task bar does.</summary>
+    public void Restore() => Xdotool("windowactivate", "--sync", _window);
+
+    /// <summary>The window's size in pixels as the X server has it.</summary>
+    public (int Width, int Height) Size()
+    {
+        string text = Xdotool("getwindowgeometry", "--shell", _window);
+        int Value(string name) => int.Parse(text.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("WIDTH"), Value("HEIGHT"));
+    }
 
     /// <summary>Gives the focus to the display's root window, as switching to another program does.</summary>
     public void FocusAway()

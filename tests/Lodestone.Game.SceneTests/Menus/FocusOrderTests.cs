@@ -34,6 +34,19 @@ public sealed class FocusOrderTests
         Assert.Equal("PlayButton", Focused(game.Host));
     }
 
+    [Fact]
+    public void A_key_with_nowhere_to_go_while_the_menu_slides_in_leaves_play_to_take_the_focus_when_it_comes()
+    {
+        var game = MainMenu();
+        game.RunFor(1f);
+        game.Host.Press(InputKey.Down);
+        game.Host.Press(InputKey.Down);
+        Assert.Equal("ExitButton", Focused(game.Host));
+
+        game.RunFor(3.5f);
+        Assert.Equal("PlayButton", Focused(game.Host));
+    }
+
     [Theory]
     [InlineData(new[] { InputKey.Down }, "RateUsButton")]
     [InlineData(new[] { InputKey.Down, InputKey.Right }, "PrivacyButton")]
