@@ -77,6 +77,8 @@ internal sealed class PilotGrid
             int i1 = Math.Min(Columns - 1, (int)MathF.Ceiling((centre.X + radius - Drag.MinX) / Step));
             int j0 = Math.Max(0, (int)MathF.Floor((centre.Y - radius - Drag.MinZ) / Step));
             int j1 = Math.Min(Rows - 1, (int)MathF.Ceiling((centre.Y + radius - Drag.MinZ) / Step));
+            // A cube flung off the board closes no cell of it.
+            if (i0 > i1 || j0 > j1) continue;
             float r2 = radius * radius;
             for (int j = j0; j <= j1; j++)
             {
