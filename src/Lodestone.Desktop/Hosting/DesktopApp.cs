@@ -25,6 +25,7 @@ public static class DesktopApp
             return ExitCodes.BadFlag;
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (options.Generate is { } generate) return LevelGeneration.Write(generate.Seed, generate.File);
         if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
         if (options.RenderLevelsDirectory is { } sheets) return ContactSheets.Render(sheets, arenas);
         if (options.Scene is { } asked && !GameScenes.Names().Contains(asked))
