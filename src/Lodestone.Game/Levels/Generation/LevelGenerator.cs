@@ -37,6 +37,18 @@ public sealed class LevelGenerator(LevelJudge? judge = null)
     /// </summary>
     public GeneratedLevel Serve(ulong seed, double target, int arena, int number, Func<int, double, LevelDesign> sketch, Action<int, LevelVerdict>? judged = null)
     {
+        foreach (var level in ServeSteps(seed, target, arena, number, sketch, judged))
+            if (level is not null) return level;
+        throw new InvalidOperationException("The search ended without a level.");
+    }
+
+    /// <summary>The search a few frames of play at a time: null after each step, the served level last.</summary>
+    public IEnumerable<GeneratedLevel?> ServeSteps(ulong seed, double target, int arena, int number, int framesPerStep = int.MaxValue) =>
+        ServeSteps(seed, target, arena, number, (candidate, dial) => LevelSketcher.Sketch(CandidateSeed(seed, target, arena, candidate), dial, arena, number), null, framesPerStep);
+
+    private IEnumerable<GeneratedLevel?> ServeSteps(ulong seed, double target, int arena, int number, Func<int, double, LevelDesign> sketch,
+        Action<int, LevelVerdict>? judged, int framesPerStep = int.MaxValue)
+    {
         ArgumentNullException.ThrowIfNull(sketch);
         target = Math.Clamp(target, 0.0, 1.0);
         var band = DifficultyBand.Around(target);
@@ -45,10 +57,15 @@ public sealed class LevelGenerator(LevelJudge? judge = null)
         for (int candidate = 0; ; candidate++)
         {
             if (candidate > 0 && candidate % CandidatesPerBand == 0) band = band.Widened(BandWidening);
-            var verdict = Judge.Judge(sketch(candidate, dial) with { Number = number }, arena, band, out var served);
+            var judging = new Judging();
+            foreach (var _ in Judge.Steps(sketch(candidate, dial) with { Number = number }, arena, band, judging, framesPerStep)) yield return null;
+            var verdict = judging.Verdict!;
             judged?.Invoke(candidate, verdict);
-            if (served is not null)
-                return new GeneratedLevel(served with { Number = number }, seed, target, arena, band, candidate, dial, candidate + 1, notCleared, verdict);
+            if (judging.Served is { } served)
+            {
+                yield return new GeneratedLevel(served with { Number = number }, seed, target, arena, band, candidate, dial, candidate + 1, notCleared, verdict);
+                yield break;
+            }
             dial = Math.Clamp(dial + Adjustment(verdict, target), 0.0, 1.0);
             if (verdict.Kind == VerdictKind.NotCleared) notCleared++;
         }

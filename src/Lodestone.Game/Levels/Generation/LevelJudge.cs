@@ -1,4 +1,5 @@
 using Lodestone.Game.Autopilot;
+using Lodestone.Game.Core;
 using Lodestone.Game.Levels.Files;
 
 namespace Lodestone.Game.Levels.Generation;
@@ -34,16 +35,38 @@ public sealed class LevelJudge(int exactSeeds = LevelTrials.DefaultExactSeeds, i
     /// <summary>Judges the candidate as it reads back; <paramref name="served"/> is that reading (with its par) when served.</summary>
     public LevelVerdict Judge(LevelDesign candidate, int arena, DifficultyBand band, out LevelDesign? served)
     {
-        served = null;
-        var level = Validate(candidate, out var fault);
-        if (level is null) return new LevelVerdict(VerdictKind.Invalid, fault, 0, 0, 0, 0, double.NaN);
+        var judging = new Judging();
+        foreach (var _ in Steps(candidate, arena, band, judging)) { }
+        served = judging.Served;
+        return judging.Verdict!;
+    }
 
-        var trials = new LevelTrials(new ArenaDesign(arena, "Generated", [level with { Number = 1 }]), ExactSeeds, HumanSeeds);
+    /// <summary>
+    /// The judging a few frames of play at a time: each step plays up to <paramref name="framesPerStep"/> frames of
+    /// a run; the verdict (and the served level) is in <paramref name="into"/> after the last. Each run is a game of
+    /// its own whose singletons start empty.
+    /// </summary>
+    public IEnumerable<bool> Steps(LevelDesign candidate, int arena, DifficultyBand band, Judging into, int framesPerStep = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var level = Validate(candidate, out var fault);
+        if (level is null)
+        {
+            into.Verdict = new LevelVerdict(VerdictKind.Invalid, fault, 0, 0, 0, 0, double.NaN);
+            yield break;
+        }
+
+        var alone = new ArenaDesign(arena, "Generated", [level with { Number = 1 }]);
+        var outcome = new AutoplayResult[1];
         int exactCleared = 0;
         for (int seed = 1; seed <= ExactSeeds; seed++)
         {
-            if (!trials.Play(1, seed, null).Completed)
-                return new LevelVerdict(VerdictKind.NotCleared, $"the exact pilot failed on seed {seed}", exactCleared, seed, 0, 0, double.NaN);
+            foreach (var step in Play(alone, seed, null, outcome, framesPerStep)) yield return step;
+            if (!outcome[0].Completed)
+            {
+                into.Verdict = new LevelVerdict(VerdictKind.NotCleared, $"the exact pilot failed on seed {seed}", exactCleared, seed, 0, 0, double.NaN);
+                yield break;
+            }
             exactCleared++;
         }
 
@@ -54,19 +77,34 @@ public sealed class LevelJudge(int exactSeeds = LevelTrials.DefaultExactSeeds, i
         var times = new List<double>();
         for (int seed = 1; seed <= HumanSeeds; seed++)
         {
-            var run = trials.Play(1, seed, new PilotHand(seed));
+            foreach (var step in Play(alone, seed, new PilotHand(seed), outcome, framesPerStep)) yield return step;
             runs++;
-            if (run.Completed) times.Add(run.GameTime);
+            if (outcome[0].Completed) times.Add(outcome[0].GameTime);
             else failed++;
             if (failed > mostFailures)
-                return new LevelVerdict(VerdictKind.TooHard, null, exactCleared, ExactSeeds, failed, runs, double.NaN);
+            {
+                into.Verdict = new LevelVerdict(VerdictKind.TooHard, null, exactCleared, ExactSeeds, failed, runs, double.NaN);
+                yield break;
+            }
             if (failed + (HumanSeeds - runs) < fewestFailures)
-                return new LevelVerdict(VerdictKind.TooEasy, null, exactCleared, ExactSeeds, failed, runs, double.NaN);
+            {
+                into.Verdict = new LevelVerdict(VerdictKind.TooEasy, null, exactCleared, ExactSeeds, failed, runs, double.NaN);
+                yield break;
+            }
         }
         double median = Median(times);
         float par = double.IsNaN(median) ? 0f : (float)Math.Clamp(Math.Ceiling(median * 2.0) / 2.0, LevelFileLoader.MinPar, LevelFileLoader.MaxPar);
-        served = level with { Par = par };
-        return new LevelVerdict(VerdictKind.Served, null, exactCleared, ExactSeeds, failed, runs, median);
+        into.Served = level with { Par = par };
+        into.Verdict = new LevelVerdict(VerdictKind.Served, null, exactCleared, ExactSeeds, failed, runs, median);
+    }
+
+    private static IEnumerable<bool> Play(ArenaDesign alone, int seed, PilotHand? hand, AutoplayResult[] outcome, int framesPerStep)
+    {
+        GameManager._instance = null;
+        SoundManager._instance = null;
+        var run = new TrialRun(alone, 1, seed, hand);
+        while (!run.Step(framesPerStep)) yield return false;
+        outcome[0] = run.Result;
     }
 
     private static double Median(List<double> times)
@@ -75,4 +113,11 @@ public sealed class LevelJudge(int exactSeeds = LevelTrials.DefaultExactSeeds, i
         times.Sort();
         return times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2.0;
     }
+}
+
+/// <summary>Where <see cref="LevelJudge.Steps"/> leaves its verdict and, when served, the level as it reads back.</summary>
+public sealed class Judging
+{
+    public LevelVerdict? Verdict { get; set; }
+    public LevelDesign? Served { get; set; }
 }
