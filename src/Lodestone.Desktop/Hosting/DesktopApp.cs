@@ -3,6 +3,7 @@ using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
+using Lodestone.Game.Endless;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Scenes;
 
@@ -97,6 +98,7 @@ public static class DesktopApp
     {
         if (scene is null) return;
         if (DirectLevelStart.ArenaOf(scene) is int arena) DirectLevelStart.Open(runtime, arena);
+        else if (scene == EndlessScene.Name) EndlessScene.OpenDirect(runtime);
         else runtime.Scenes.LoadSceneNow(scene);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Endless;
 using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Scenes;
@@ -44,12 +45,13 @@ public static class ArenaSelectionScene
         glide.snowAreaTarget = snowView;
         glide.speed = GlideSpeed;
 
+        var runs = RunTilesUi.Create(runtime);
         var screen = runtime.CreateObject("ArenaSelection").AddComponent<ArenaSelection>();
         screen.mainCamera = cameraObject;
-        BuildUi(runtime, screen);
+        BuildUi(runtime, screen, runs);
     }
 
-    private static void BuildUi(Runtime runtime, ArenaSelection screen)
+    private static void BuildUi(Runtime runtime, ArenaSelection screen, RunTiles runs)
     {
         var canvas = UiKit.NewCanvas(runtime).transform;
         var header = UiKit.Shape(runtime, "Header", canvas, new Vector2(0, 820), new Vector2(640, 150), MenuPalette.Band, roundness: 0.5f);
@@ -75,5 +77,6 @@ public static class ArenaSelectionScene
         UiKit.Label(runtime, "Label", note.transform, Vector2.Zero, new Vector2(900, 130), "Finish the 30 grass levels to unlock", 44, MenuPalette.White);
         locked.SetActive(false);
         screen.Locked = locked;
+        RunTilesUi.Build(runtime, runs, canvas);
     }
 }

@@ -15,5 +15,6 @@ public static class SceneCatalog
         scenes.Register(SceneNames.ArenaSelection, ArenaSelectionScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         ArenaScenes.Register(scenes, levels: levels);
+        scenes.Register(Endless.EndlessScene.Name, Endless.EndlessScene.Build);
     }
 }
