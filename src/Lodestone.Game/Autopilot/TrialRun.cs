@@ -23,19 +23,33 @@ public sealed class TrialRun
         var services = RuntimeServices.Recording(seed);
         services.Extras.Set<IMenuAds>(NoAds.Instance);
         _host = new HeadlessHost(services, frameDelta);
-        ArenaScenes.Register(_host.Runtime.Scenes, levels: n => n == design.Number ? design : ArenaFiles.Load(n));
+        ArenaScenes.Register(_host.Runtime.Scenes, Plain, n => n == design.Number ? design : ArenaFiles.Load(n));
         _run = new AutoplayRun(design.Number, level, level, LevelTrials.TimeLimit, new Pilot(hand));
         _host.Script = _ => _run.BeforeFrame(_host.Runtime);
     }
+
+    /// <summary>
+    /// No scenery around the board and no warm-up rehearsal: the scenery has no colliders and draws no random
+    /// numbers, so the runs go as they would among trees or snowmen, only quicker to build.
+    /// </summary>
+    private static readonly LevelSceneOptions Plain = new() { BuildEnvironment = static (_, _, _) => { }, Rehearse = false };
 
     public bool IsFinished => _run.IsFinished;
 
     public AutoplayResult Result => _run.Results[0];
 
-    /// <summary>Plays up to <paramref name="frames"/> frames; true once the level's outcome is known.</summary>
+    /// <summary>
+    /// Plays up to <paramref name="frames"/> frames, stopping early after a frame that built the level's scene (the
+    /// costliest of all); true once the level's outcome is known.
+    /// </summary>
     public bool Step(int frames)
     {
-        for (int i = 0; i < frames && !_run.IsFinished; i++) _host.Step();
+        for (int i = 0; i < frames && !_run.IsFinished; i++)
+        {
+            bool building = _host.Runtime.Scenes.IsLoadPending;
+            _host.Step();
+            if (building) break;
+        }
         return _run.IsFinished;
     }
 

@@ -58,6 +58,9 @@ public sealed class EndlessSession : IFrameSystem
     /// <summary>True when the level to be played next has been built.</summary>
     public bool IsNextReady => _ready.ContainsKey((RunSeed, Level));
 
+    /// <summary>True while a level is being built beside the game.</summary>
+    public bool IsBuilding => _building is not null || _queue.Count > 0;
+
     /// <summary>Levels built so far by this session, for the notice's patience and for tests.</summary>
     public int LevelsBuilt { get; private set; }
 
@@ -162,6 +165,8 @@ public sealed class EndlessSession : IFrameSystem
 
     public void Frame(float dt)
     {
+        // A frame that ends in a level's build has enough to do.
+        if (_runtime.Scenes.IsLoadPending) return;
         if (_building is null && !StartNext()) return;
         GeneratedLevel? built = null;
         _statics.Run(() =>
