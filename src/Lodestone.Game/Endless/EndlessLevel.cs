@@ -48,7 +48,10 @@ public sealed class EndlessLevel : Component
         bool newBest = Session.End();
         if (failRunLabel is not null) failRunLabel.text = $"Cleared {Session.Score.Text}";
         if (failBestLabel is not null)
+        {
             failBestLabel.text = newBest ? "New best run!" : best is { } b ? $"Best {b.Text}" : "Clear a level to set a best run";
+            if (newBest) failBestLabel.color = LevelClock.NewBestColor;
+        }
     }
 
     public void OnNextClicked()

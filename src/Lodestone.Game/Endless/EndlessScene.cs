@@ -60,7 +60,11 @@ public static class EndlessScene
         var failPanel = ui.FailPopup.transform.Find("Panel")!;
         run.completeRunLabel = completePanel.Find("Subtitle")!.gameObject.GetComponent<Text>();
         // The clock's best-time line speaks of the arenas' records, which a generated level has none of.
-        controller.gameObject.GetComponent<LevelClock>()?.bestLabel?.gameObject.SetActive(false);
+        if (controller.gameObject.GetComponent<LevelClock>() is { } clock)
+        {
+            clock.bestLabel?.gameObject.SetActive(false);
+            if (clock.timeLabel is { } time) time.transform.localPosition = time.transform.localPosition with { X = 0f };
+        }
         SetText(failPanel, "Title", session.Kind == RunKind.Daily ? "Daily Run Over" : "Run Over");
         run.failRunLabel = Label(runtime, failPanel, new Vector2(0f, 10f), 52f, LevelSceneUiFactory.TitleColor);
         run.failBestLabel = Label(runtime, failPanel, new Vector2(0f, -322f), 44f, LevelSceneUiFactory.TitleColor.WithAlpha(0.7f));
