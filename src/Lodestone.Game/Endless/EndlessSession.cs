@@ -64,6 +64,9 @@ public sealed class EndlessSession : IFrameSystem
     /// <summary>Levels built so far by this session, for the notice's patience and for tests.</summary>
     public int LevelsBuilt { get; private set; }
 
+    /// <summary>The seed the next endless run will have, chosen early so that its first levels are built ahead.</summary>
+    public ulong? NextEndlessSeed { get; set; }
+
     /// <summary>Starts building the first levels of a run before it begins, so a tap on its tile starts it at once.</summary>
     public void Prepare(ulong seed)
     {

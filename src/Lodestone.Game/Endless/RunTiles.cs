@@ -27,7 +27,6 @@ public sealed class RunTiles : Component
     public Button? dailyPlay;
     public GameObject? notice;
 
-    private ulong? _endlessSeed;
     private (RunKind Kind, ulong Seed, DateOnly? Date)? _waitingFor;
 
     public bool IsOpen => Services.Settings.GetInt(SettingsKeys.ArenasUnlocked) == 2;
@@ -44,8 +43,9 @@ public sealed class RunTiles : Component
         Session.RestoreSelection();
         Refresh();
         if (!IsOpen) return;
-        _endlessSeed = EndlessSession.NewSeed(Runtime);
-        Session.Prepare(_endlessSeed.Value);
+        // Kept until a run takes it, so coming back to this screen builds nothing new.
+        Session.NextEndlessSeed ??= EndlessSession.NewSeed(Runtime);
+        Session.Prepare(Session.NextEndlessSeed.Value);
     }
 
     protected override void Update()
@@ -62,8 +62,8 @@ public sealed class RunTiles : Component
     {
         if (!IsOpen || _waitingFor is not null) return;
         SoundManager.instance?.PlayButtonClickSound();
-        ulong seed = _endlessSeed ?? EndlessSession.NewSeed(Runtime);
-        _endlessSeed = null;
+        ulong seed = Session.NextEndlessSeed ?? EndlessSession.NewSeed(Runtime);
+        Session.NextEndlessSeed = null;
         Start(RunKind.Endless, seed, null);
     }
 
