@@ -24,8 +24,9 @@ internal static class EndlessBench
     public const int HandFrom = 12;
     private const int MaxFrames = 60 * 60 * 6;
 
-    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, string? shots)
+    public static int Run(LaunchOptions options, DesktopServices services, Runtime runtime, string? shots, bool wide)
     {
+        if (wide) options = options with { WindowWidth = 1920, WindowHeight = 1080, WindowGiven = true };
         var settings = services.Runtime.Settings;
         foreach (var (key, value) in new[] { ("Arenasunlocked", 2), ("grasslevelsunlocked", 30), ("snowlevelsunlocked", 30), ("GDPRPolicy", 1), ("RateUs", -1) })
             settings.SetInt(key, value);

@@ -33,7 +33,7 @@ internal static class RunTilesUi
         var tile = UiKit.Shape(runtime, name, canvas, at, TileSize, color, roundness: 0.35f);
         var button = UiKit.Clickable(tile, onClick);
         UiKit.Label(runtime, "Title", tile.transform, new Vector2(0, 30), new Vector2(440, 80), title, 64, MenuPalette.White);
-        var best = UiKit.Label(runtime, "Best", tile.transform, new Vector2(0, -42), new Vector2(440, 56), "", 34, MenuPalette.White, bold: false);
+        var best = UiKit.Label(runtime, "Best", tile.transform, new Vector2(0, -42), new Vector2(440, 56), "", 36, MenuPalette.White, bold: false);
         var veil = UiKit.Shape(runtime, "RunLock", tile.transform, Vector2.Zero, TileSize, MenuPalette.LockVeil.WithAlpha(0.75f), roundness: 0.35f);
         veil.GetComponent<Image>()!.raycastTarget = false;
         UiKit.Shape(runtime, "Icon", veil.transform, new Vector2(0, 30), new Vector2(70, 70), MenuPalette.White, ImageShape.Lock);
@@ -46,13 +46,13 @@ internal static class RunTilesUi
     {
         var canvas = UiKit.NewCanvas(runtime, "DailyCanvas", PanelSortingOrder).transform;
         var root = UiKit.Screen(runtime, "DailyPanel", canvas, MenuPalette.Overlay);
-        var card = UiKit.Shape(runtime, "DailyCard", root.transform, Vector2.Zero, new Vector2(940, 1400), MenuPalette.White, roundness: 0.08f);
-        UiKit.Label(runtime, "Heading", card.transform, new Vector2(0, 590), new Vector2(700, 120), "DAILY RUN", 84, MenuPalette.Ink);
-        tiles.dailyHeading = UiKit.Label(runtime, "Date", card.transform, new Vector2(0, 490), new Vector2(860, 70), "", 44, MenuPalette.Ink);
-        UiKit.Label(runtime, "Rule", card.transform, new Vector2(0, 420), new Vector2(860, 60), "The same levels for every player today", 36, MenuPalette.Grey, bold: false);
+        var card = UiKit.Shape(runtime, "DailyCard", root.transform, Vector2.Zero, new Vector2(940, 1340), MenuPalette.White, roundness: 0.08f);
+        UiKit.Label(runtime, "Heading", card.transform, new Vector2(0, 560), new Vector2(700, 120), "DAILY RUN", 84, MenuPalette.Ink);
+        tiles.dailyHeading = UiKit.Label(runtime, "Date", card.transform, new Vector2(0, 455), new Vector2(860, 70), "", 44, MenuPalette.Ink);
+        UiKit.Label(runtime, "Rule", card.transform, new Vector2(0, 385), new Vector2(860, 60), "The same levels for every player today", 36, MenuPalette.Grey, bold: false);
         for (int i = 0; i < RunTiles.DaysShown; i++)
         {
-            float y = 310 - i * 100;
+            float y = 270 - i * 100;
             var row = UiKit.Shape(runtime, $"Day{i + 1}", card.transform, new Vector2(0, y), new Vector2(820, 86),
                 i == 0 ? RunTilesUi.DailyColor.WithAlpha(0.2f) : MenuPalette.StarEmpty.WithAlpha(0.5f), roundness: 0.5f);
             var day = UiKit.Label(runtime, "Day", row.transform, new Vector2(-190, 0), new Vector2(400, 70), "", 38, MenuPalette.Ink, bold: i == 0);
@@ -62,11 +62,11 @@ internal static class RunTilesUi
             tiles.dailyDays.Add(day);
             tiles.dailyResults.Add(result);
         }
-        var play = UiKit.TextButton(runtime, "DailyPlayButton", card.transform, new Vector2(0, -560), new Vector2(500, 170), MenuPalette.Green, "PLAY", 80,
+        var play = UiKit.TextButton(runtime, "DailyPlayButton", card.transform, new Vector2(0, -540), new Vector2(500, 170), MenuPalette.Green, "PLAY", 80,
             tiles.OnDailyPlayClicked);
         tiles.dailyPlay = play.GetComponent<Button>();
         tiles.dailyPlay!.focusPriority = 1;
-        UiKit.IconButton(runtime, "DailyCloseButton", card.transform, new Vector2(380, 590), 120, MenuPalette.Red, ImageShape.Close, MenuPalette.White,
+        UiKit.IconButton(runtime, "DailyCloseButton", card.transform, new Vector2(380, 560), 120, MenuPalette.Red, ImageShape.Close, MenuPalette.White,
             tiles.OnDailyCloseClicked);
         root.SetActive(false);
         tiles.dailyPanel = root;
