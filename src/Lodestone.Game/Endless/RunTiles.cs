@@ -105,14 +105,14 @@ public sealed class RunTiles : Component
         if (dailyTile is not null) dailyTile.interactable = open && Today is not null;
         var records = Services.Records;
         if (endlessBest is not null)
-            endlessBest.text = !open ? "Finish the grass arena" : RunRecords.BestEndless(records) is { } best ? $"Best {best.Text}" : "No run yet";
+            endlessBest.text = !open ? "" : RunRecords.BestEndless(records) is { } best ? $"Best {best.Text}" : "No run yet";
         if (Today is not { } today)
         {
-            if (dailyBest is not null) dailyBest.text = open ? "Needs the date" : "Finish the grass arena";
+            if (dailyBest is not null) dailyBest.text = open ? "Needs the date" : "";
             return;
         }
         if (dailyBest is not null)
-            dailyBest.text = !open ? "Finish the grass arena" : RunRecords.BestDaily(records, today) is { } mine ? $"Today {mine.Text}" : "Today: not cleared yet";
+            dailyBest.text = !open ? "" : RunRecords.BestDaily(records, today) is { } mine ? $"Today {mine.Text}" : "Today: not cleared yet";
         if (dailyHeading is not null) dailyHeading.text = $"{Day(today)}, UTC";
         for (int i = 0; i < dailyDays.Count && i < dailyResults.Count; i++)
         {

@@ -34,10 +34,11 @@ internal static class RunTilesUi
         var button = UiKit.Clickable(tile, onClick);
         UiKit.Label(runtime, "Title", tile.transform, new Vector2(0, 30), new Vector2(440, 80), title, 64, MenuPalette.White);
         var best = UiKit.Label(runtime, "Best", tile.transform, new Vector2(0, -42), new Vector2(440, 56), "", 36, MenuPalette.White, bold: false);
-        var veil = UiKit.Shape(runtime, "RunLock", tile.transform, Vector2.Zero, TileSize, MenuPalette.LockVeil.WithAlpha(0.75f), roundness: 0.35f);
+        var veil = UiKit.Shape(runtime, "RunLock", tile.transform, Vector2.Zero, TileSize, MenuPalette.LockVeil.WithAlpha(0.8f), roundness: 0.35f);
         veil.GetComponent<Image>()!.raycastTarget = false;
-        UiKit.Shape(runtime, "Icon", veil.transform, new Vector2(0, 30), new Vector2(70, 70), MenuPalette.White, ImageShape.Lock);
-        UiKit.Label(runtime, "Note", veil.transform, new Vector2(0, -42), new Vector2(440, 56), "Finish the grass arena", 34, MenuPalette.White, bold: false);
+        // The title reads through the veil, greyed, with the lock beside it.
+        UiKit.Shape(runtime, "Icon", veil.transform, new Vector2(-180, 30), new Vector2(64, 64), MenuPalette.White, ImageShape.Lock);
+        UiKit.Label(runtime, "Note", veil.transform, new Vector2(0, -42), new Vector2(440, 56), "Finish the grass arena", 36, MenuPalette.White, bold: false);
         tiles.locks.Add(veil);
         return (button, best);
     }
