@@ -10,7 +10,7 @@ namespace Lodestone.Game.Autopilot;
 /// <summary>
 /// One run of a level in a fresh headless game, stepped a frame at a time by its owner: the game's random numbers
 /// from the seed, the exact pilot or one with a player's hand. Its level end asks no live ad manager for an
-/// interstitial: the run's services carry ads of their own that show nothing.
+/// interstitial: the run's services carry ads of their own that show nothing. Its physics runs on one thread.
 /// </summary>
 public sealed class TrialRun
 {
@@ -23,6 +23,9 @@ public sealed class TrialRun
         var services = RuntimeServices.Recording(seed);
         services.Extras.Set<IMenuAds>(NoAds.Instance);
         _host = new HeadlessHost(services, frameDelta);
+        // One thread always: the game's own choice follows how long steps take on this machine, and a run
+        // must not depend on the machine.
+        PhysicsWorld.Of(_host.Runtime).Threading = PhysicsThreading.SingleThreaded;
         ArenaScenes.Register(_host.Runtime.Scenes, Plain, n => n == design.Number ? design : ArenaFiles.Load(n));
         _run = new AutoplayRun(design.Number, level, level, LevelTrials.TimeLimit, new Pilot(hand));
         _host.Script = _ => _run.BeforeFrame(_host.Runtime);
