@@ -10,6 +10,7 @@ internal static class Program
         // Ratios of ours to bare Jitter2 come from one process, interleaved; BenchmarkDotNet runs each case apart.
         if (args is ["physics"]) InterleavedPhysicsBench.Run();
         else if (args is ["autoplay"]) AutoplayPaceBench.Run();
+        else if (args is ["generate", ..]) Generation.GenerationBench.Run(args[1..]);
         else BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -15,11 +15,14 @@ namespace Lodestone.FrameBench;
 internal static class Program
 {
     private const string Usage = """
-        Usage: Lodestone.FrameBench [scene] [level] [startup] [tile] [--cubes N] [--threads auto|single|multi] [--from-splash] [--runs N] [--window WxH] [--multisampling auto|on|off] [--game FILE] [--minimal FILE]
+        Usage: Lodestone.FrameBench [scene] [level] [startup] [tile] [endless] [--shots DIR] [--wide] [--cubes N] [--threads auto|single|multi] [--from-splash] [--runs N] [--window WxH] [--multisampling auto|on|off] [--game FILE] [--minimal FILE]
           scene           frame times of the heavy scene, our host against a bare Raylib loop
           level           a whole shipped level played by the pilot: CPU, drawing, allocation, collections
           startup         start to exit after the first frame, the game against a minimal window
           tile            a tile press on the level screen to the level's first frame (not run by default)
+          endless         an endless run from the arena screen's tile: frame times, level starts against a shipped one's
+          --wide          the endless bench's window is 1920x1080 instead of 540x960
+          --shots DIR     the endless bench saves screenshots of the tiles, the daily panel, levels 1, 6, 11, 16, the run's end
           --cubes N       the level bench plays a level of N yellow cubes (1 to 600) in place of the shipped one
           --threads T     the level bench's physics threading: auto (the game's choice, default), single or multi
           --from-splash   the level bench starts at the splash (consent answered), so the ad manager, its networks
@@ -38,13 +41,17 @@ internal static class Program
         bool fromSplash = false;
         (int Width, int Height)? window = null;
         int? multisampling = null;
+        string? shots = null;
+        bool wide = false;
         var threading = PhysicsThreading.Auto;
         string game = GameBuild(), minimal = Beside("Lodestone.MinimalWindow");
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "scene" or "level" or "startup" or "tile": benches.Add(args[i]); break;
+                case "scene" or "level" or "startup" or "tile" or "endless": benches.Add(args[i]); break;
+                case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+                case "--wide": wide = true; break;
                 case "--cubes" when i + 1 < args.Length && int.TryParse(args[i + 1], out cubes) && cubes is > 0 and <= 600: i++; break;
                 case "--threads" when i + 1 < args.Length && Threading(args[i + 1]) is { } chosen: threading = chosen; i++; break;
                 case "--from-splash": fromSplash = true; break;
@@ -73,6 +80,7 @@ internal static class Program
                     CrowdedLevel.Arenas(LevelBench.Arena, LevelBench.Level, cubes)),
                 "level" => InWindow(window, multisampling, (o, s, r) => LevelBench.Run(o, s, r, threading, fromSplash: fromSplash)),
                 "tile" => InWindow(window, multisampling, TilePressBench.Run),
+                "endless" => InWindow(window, multisampling, (o, s, r) => EndlessBench.Run(o, s, r, shots, wide)),
                 _ => StartupBench.Run(runs, game, minimal),
             };
             if (code != 0) return code;

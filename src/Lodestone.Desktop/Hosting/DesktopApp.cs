@@ -3,6 +3,7 @@ using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
+using Lodestone.Game.Endless;
 using Lodestone.Game.Levels;
 using Lodestone.Game.Scenes;
 
@@ -25,6 +26,7 @@ public static class DesktopApp
             return ExitCodes.BadFlag;
         }
         if (options.CheckLevelsFile is { } check) return LevelTools.Check(check);
+        if (options.Generate is { } generate) return LevelGeneration.Write(generate.Seed, generate.File);
         if (LevelTools.Arenas(options) is not { } arenas) return ExitCodes.BadFlag;
         if (options.RenderLevelsDirectory is { } sheets)
         {
@@ -107,6 +109,7 @@ public static class DesktopApp
     {
         if (scene is null) return;
         if (DirectLevelStart.ArenaOf(scene) is int arena) DirectLevelStart.Open(runtime, arena);
+        else if (scene == EndlessScene.Name) EndlessScene.OpenDirect(runtime);
         else runtime.Scenes.LoadSceneNow(scene);
     }
 

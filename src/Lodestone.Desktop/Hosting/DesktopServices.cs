@@ -2,6 +2,7 @@ using Lodestone.Desktop.Audio;
 using Lodestone.Desktop.Options;
 using Lodestone.Desktop.Platform;
 using Lodestone.Engine;
+using Lodestone.Game.Endless;
 
 namespace Lodestone.Desktop.Hosting;
 
@@ -110,6 +111,7 @@ public sealed class DesktopServices : IDisposable
             Window = options.Headless ? new RecordingWindowMode() : new DesktopWindowMode(),
             Application = application,
         };
+        runtime.Extras.Set<IRunCalendar>(new ClockRunCalendar());
         error = null;
         exitCode = ExitCodes.Ok;
         return new DesktopServices(runtime, data, log, shake, application, audioDevice, instanceLock);

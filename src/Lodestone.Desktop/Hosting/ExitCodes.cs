@@ -8,6 +8,9 @@ public static class ExitCodes
     /// <summary>The pilot failed a level or stopped before its last one.</summary>
     public const int AutoplayFailed = 1;
 
+    /// <summary>--generate could not write its file.</summary>
+    public const int GenerateFailed = 1;
+
     public const int BadFlag = 2;
     public const int FolderHeld = 3;
     public const int FolderUnusable = 4;

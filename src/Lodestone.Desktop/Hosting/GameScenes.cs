@@ -11,13 +11,14 @@ public static class GameScenes
     {
         SceneCatalog.Register(scenes, levels);
         scenes.Register(AdTestPanelScene.SceneName, AdTestPanelScene.BuildWithAdsManager);
+        SceneCatalog.RegisterRuns(scenes);
     }
 
-    /// <summary>The scene names in build order, known without a data folder or any other service of a run.</summary>
+    /// <summary>The scene names, in build order and then those outside it, known without a data folder or any other service of a run.</summary>
     public static IReadOnlyList<string> Names()
     {
         var runtime = new Runtime(RuntimeServices.Recording());
         Register(runtime.Scenes);
-        return Enumerable.Range(0, runtime.Scenes.sceneCountInBuildSettings).Select(runtime.Scenes.NameOf).ToArray();
+        return runtime.Scenes.RegisteredNames.ToArray();
     }
 }

@@ -3,6 +3,9 @@ namespace Lodestone.Desktop.Options;
 /// <summary>Levels a built-in pilot plays: arena <see cref="Arena"/>, levels <see cref="From"/> to <see cref="To"/>.</summary>
 public readonly record struct AutoplayRange(int Arena, int From, int To);
 
+/// <summary>Generated levels to write: the first <see cref="Count"/> levels of the endless run seeded <see cref="Seed"/>, into <see cref="File"/>.</summary>
+public readonly record struct GenerateRequest(ulong Seed, int Count, string File);
+
 /// <summary>How the executable was asked to run, from its command-line flags.</summary>
 public sealed record LaunchOptions
 {
@@ -40,6 +43,9 @@ public sealed record LaunchOptions
 
     /// <summary>A level file to validate and play with both pilots, printing a table.</summary>
     public string? CheckLevelsFile { get; init; }
+
+    /// <summary>--generate SEED COUNT FILE: the run seed and the file to write its generated levels to.</summary>
+    public GenerateRequest? Generate { get; init; }
 
     /// <summary>A folder to draw one contact sheet per arena into.</summary>
     public string? RenderLevelsDirectory { get; init; }

@@ -32,6 +32,8 @@ public static class LaunchOptionsParser
           --levels FILE              play the arena in the level file FILE in place of the shipped one
           --check-levels FILE        validate a level file, play each level with the exact pilot and the
                                      human model, print a table; exit 0 when every level is valid and cleared
+          --generate SEED COUNT FILE write a level file of COUNT (30, an arena's count) generated levels,
+                                     the first levels of the endless run seeded SEED; exit 0 when written
           --render-levels DIR        draw one contact sheet per arena (each level's start, numbered) into DIR
           --bench                    the benches left the game: prints their command, exits with 2
           --version                  print the game's version
@@ -99,6 +101,9 @@ public static class LaunchOptionsParser
                 case "--render-levels":
                     if (Value(args, ref i, flag, out var sheets, ref error)) options = options with { RenderLevelsDirectory = sheets };
                     break;
+                case "--generate":
+                    if (ParseGenerate(args, ref i, out var request, ref error)) options = options with { Generate = request };
+                    break;
                 case "--check-levels":
                     if (Value(args, ref i, flag, out var check, ref error)) options = options with { CheckLevelsFile = check };
                     break;
@@ -149,6 +154,26 @@ public static class LaunchOptionsParser
             return true;
         error = $"--window needs WIDTHxHEIGHT in pixels from 120 to 16384, such as 540x960, not '{text}'.";
         return false;
+    }
+
+    private static bool ParseGenerate(IReadOnlyList<string> args, ref int i, out GenerateRequest request, ref string? error)
+    {
+        request = default;
+        if (!Value(args, ref i, "--generate", out var seedText, ref error)) return false;
+        if (!ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+        {
+            error = $"--generate needs SEED COUNT FILE with SEED a whole number from 0 to {ulong.MaxValue}, not '{seedText}'.";
+            return false;
+        }
+        if (!Value(args, ref i, "--generate", out var countText, ref error)) return false;
+        if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != MaxArenaLevel)
+        {
+            error = $"--generate needs SEED COUNT FILE with COUNT {MaxArenaLevel}: a level file holds exactly {MaxArenaLevel} levels, not '{countText}'.";
+            return false;
+        }
+        if (!Value(args, ref i, "--generate", out var file, ref error)) return false;
+        request = new GenerateRequest(seed, count, file);
+        return true;
     }
 
     private static bool ParseAutoplay(string text, out AutoplayRange range, ref string? error)

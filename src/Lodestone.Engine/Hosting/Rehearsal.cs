@@ -22,4 +22,22 @@ public static class Rehearsal
             Runtime.Current = current;
         }
     }
+
+    /// <summary>
+    /// Runs <paramref name="play"/>, which may build and step runtimes of its own (a level tried on the side of a
+    /// running game), and puts back the runtime that was current.
+    /// </summary>
+    public static void Aside(Action play)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        var current = Runtime.Current;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            Runtime.Current = current;
+        }
+    }
 }

@@ -9,13 +9,17 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly List<(string Name, Action<Runtime> Build)> _registered = [];
     private readonly List<GameObject> _roots = [];
+    private int _buildCount;
     private int? _pendingLoad;
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
     public Scene? ActiveScene { get; private set; }
 
-    public int sceneCountInBuildSettings => _registered.Count;
+    public int sceneCountInBuildSettings => _buildCount;
+
+    /// <summary>Every scene that can be loaded: the build order's, then those outside it.</summary>
+    public IEnumerable<string> RegisteredNames => _registered.Select(static s => s.Name);
 
     /// <summary>Objects at the top of the hierarchy, surviving ones included, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -25,8 +29,23 @@ public sealed class SceneManager
     /// <summary>Adds a scene at the next build index.</summary>
     public void Register(string name, Action<Runtime> build)
     {
-        if (_registered.Exists(s => s.Name == name)) throw new ArgumentException($"A scene named '{name}' is registered already.", nameof(name));
+        ThrowIfRegistered(name);
+        _registered.Insert(_buildCount++, (name, build));
+    }
+
+    /// <summary>
+    /// Adds a scene loaded by name only: it takes no place in the build order, so stepping through that order
+    /// (the next or the previous index) never reaches it and no other scene's index moves.
+    /// </summary>
+    public void RegisterOutsideBuildOrder(string name, Action<Runtime> build)
+    {
+        ThrowIfRegistered(name);
         _registered.Add((name, build));
+    }
+
+    private void ThrowIfRegistered(string name)
+    {
+        if (_registered.Exists(s => s.Name == name)) throw new ArgumentException($"A scene named '{name}' is registered already.", nameof(name));
     }
 
     public int BuildIndexOf(string name) => _registered.FindIndex(s => s.Name == name);
@@ -41,10 +60,11 @@ public sealed class SceneManager
         _pendingLoad = index;
     }
 
+    /// <remarks>An index past the build order names a scene outside it: the active one's, when it is reloaded.</remarks>
     public void LoadScene(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= _registered.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There are {_registered.Count} scenes in the build order.");
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There are {_buildCount} scenes in the build order.");
         _pendingLoad = buildIndex;
     }
 

@@ -1,8 +1,4 @@
-using Lodestone.Engine;
-using Lodestone.Game.Level;
 using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Autopilot;
 
@@ -64,16 +60,7 @@ public sealed class LevelTrials
     /// One run of a level in a fresh game (a run left in an old one would start its physics steps and timed calls
     /// out of step): the game's random numbers from <paramref name="seed"/>, exact play without a hand.
     /// </summary>
-    public AutoplayResult Play(int level, int seed, PilotHand? hand)
-    {
-        var host = new HeadlessHost(RuntimeServices.Recording(seed), _frameDelta);
-        // A player who has met every kind already: no first-meeting card holds the clock.
-        host.Services.Records.SetInts(MeetingKindInfo.All.Select(k => (k.Key, 1)).ToArray());
-        var design = _design;
-        ArenaScenes.Register(host.Runtime.Scenes, levels: n => n == design.Number ? design : ArenaFiles.Load(n));
-        var run = new AutoplayRun(_design.Number, level, level, TimeLimit, new Pilot(hand));
-        return run.RunHeadless(host)[0];
-    }
+    public AutoplayResult Play(int level, int seed, PilotHand? hand) => TrialRun.Play(_design, level, seed, hand, _frameDelta);
 
     private static double Median(List<AutoplayResult> runs)
     {

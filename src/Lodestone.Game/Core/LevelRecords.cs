@@ -27,6 +27,7 @@ public static class LevelRecords
     public static double? BestTime(ISettingsStore store, int arena, int level)
     {
         ArgumentNullException.ThrowIfNull(store);
+        if (!HasRecords(arena)) return null;
         int ms = store.GetInt(BestTimeKey(arena, level));
         return ms > 0 ? ms / 1000.0 : null;
     }
@@ -34,6 +35,7 @@ public static class LevelRecords
     public static int Stars(ISettingsStore store, int arena, int level)
     {
         ArgumentNullException.ThrowIfNull(store);
+        if (!HasRecords(arena)) return 0;
         return Math.Clamp(store.GetInt(StarsKey(arena, level)), 0, 3);
     }
 
@@ -41,6 +43,7 @@ public static class LevelRecords
     public static bool Record(ISettingsStore store, int arena, int level, double seconds, int stars)
     {
         ArgumentNullException.ThrowIfNull(store);
+        if (!HasRecords(arena)) return false;
         int ms = Math.Max(1, (int)Math.Round(seconds * 1000.0));
         int best = store.GetInt(BestTimeKey(arena, level));
         bool newBest = best <= 0 || ms < best;
@@ -51,6 +54,9 @@ public static class LevelRecords
         else if (moreStars) store.SetInt(StarsKey(arena, level), Math.Clamp(stars, 1, 3));
         return newBest;
     }
+
+    /// <summary>Only the two arenas' levels keep records; a generated level (arena 3 in the game state) keeps none.</summary>
+    public static bool HasRecords(int arena) => arena is 1 or 2;
 
     private static string Prefix(int arena) => arena == 1 ? "grass" : "snow";
 }

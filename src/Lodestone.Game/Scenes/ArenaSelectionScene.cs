@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Endless;
 using Lodestone.Game.Menus;
 
 namespace Lodestone.Game.Scenes;
@@ -44,12 +45,13 @@ public static class ArenaSelectionScene
         glide.snowAreaTarget = snowView;
         glide.speed = GlideSpeed;
 
+        var runs = RunTilesUi.Create(runtime);
         var screen = runtime.CreateObject("ArenaSelection").AddComponent<ArenaSelection>();
         screen.mainCamera = cameraObject;
-        BuildUi(runtime, screen);
+        BuildUi(runtime, screen, runs);
     }
 
-    private static void BuildUi(Runtime runtime, ArenaSelection screen)
+    private static void BuildUi(Runtime runtime, ArenaSelection screen, RunTiles runs)
     {
         var canvasObject = UiKit.NewCanvas(runtime);
         var canvas = canvasObject.transform;
@@ -84,6 +86,7 @@ public static class ArenaSelectionScene
         layout.Place(back.transform, f => new Vector2(-f.HalfBand, 820));
         layout.Place(screen.nextButton.transform, f => new Vector2(WideArrowX(f), 0));
         layout.Place(screen.backButton.transform, f => new Vector2(-WideArrowX(f), 0));
+        RunTilesUi.Build(runtime, runs, canvas);
     }
 
     private static float WideArrowX(LayoutFrame frame) => MathF.Min(900f, frame.HalfBand - 80f);

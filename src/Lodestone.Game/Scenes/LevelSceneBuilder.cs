@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(arena);
         options ??= LevelSceneOptions.Default;
-        LevelRehearsal.RunOnce(runtime);
+        if (options.Rehearse) LevelRehearsal.RunOnce(runtime);
         LevelScene? scene = null;
         runtime.Build(() =>
         {

@@ -26,6 +26,9 @@ public sealed record LevelSceneOptions
     /// </summary>
     public Action<LevelScene>? Decorate { get; init; }
 
+    /// <summary>Whether the first level scene of the process warms up on a rehearsal first (a level tried on the side needs none).</summary>
+    public bool Rehearse { get; init; } = true;
+
     /// <summary>Where the magnet waits before its entry glide.</summary>
     public Vector3 MagnetStart { get; init; } = LevelSceneLayout.MagnetStart;
 }

@@ -16,4 +16,11 @@ public static class SceneCatalog
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         ArenaScenes.Register(scenes, levels: levels);
     }
+
+    /// <summary>The generated runs' scene: loaded by name, outside the build order, so no other scene's index moves.</summary>
+    public static void RegisterRuns(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.RegisterOutsideBuildOrder(Endless.EndlessScene.Name, Endless.EndlessScene.Build);
+    }
 }

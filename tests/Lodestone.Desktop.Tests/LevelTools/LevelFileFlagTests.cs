@@ -50,6 +50,41 @@ public sealed class LevelFileFlagTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_generated_level_file_passes_the_check_and_plays_in_place_of_the_grass_arena()
+    {
+        string file = Path.Combine(_folder, "generated.json");
+        var generated = GameProcess.Run(["--generate", "11", "30", file]);
+        Assert.True(generated.ExitCode == 0, generated.Errors);
+        Assert.Matches(@"level 30: "".+"", seed \d+, target 60%, arena 2: candidate \d+", generated.Output);
+        Assert.Equal(30, LevelFileLoader.Load("generated.json", File.ReadAllText(file)).Levels.Count);
+
+        var checkedFile = GameProcess.Run(["--check-levels", file]);
+        Assert.True(checkedFile.ExitCode == 0, checkedFile.Output + checkedFile.Errors);
+        Assert.Contains("every level valid and cleared by the exact pilot on every seed", checkedFile.Output, StringComparison.Ordinal);
+
+        var played = GameProcess.Run(["--headless", "--levels", file, "--autoplay", "1:1-3", "--data", Data()]);
+        Assert.True(played.ExitCode == 0, played.Output + played.Errors);
+        Assert.Matches(@"autoplay: arena 1, level 3, completed", played.Output);
+
+        string again = Path.Combine(_folder, "again.json");
+        Assert.Equal(0, GameProcess.Run(["--generate", "11", "30", again]).ExitCode);
+        Assert.Equal(File.ReadAllText(file), File.ReadAllText(again));
+    }
+
+    [Theory]
+    [InlineData("x", "30")]
+    [InlineData("-3", "30")]
+    [InlineData("5", "12")]
+    public void A_generate_flag_with_a_bad_seed_or_count_stops_before_writing(string seed, string count)
+    {
+        string file = Path.Combine(_folder, "never.json");
+        var refused = GameProcess.Run(["--generate", seed, count, file]);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("--generate needs SEED COUNT FILE", refused.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(file));
+    }
+
     private static JsonObject ShippedArena(int arena)
     {
         var text = System.Text.Encoding.UTF8.GetString(ArenaFiles.ReadEmbedded(ArenaFiles.FileOf(arena)));

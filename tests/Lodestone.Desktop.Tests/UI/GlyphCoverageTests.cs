@@ -37,12 +37,15 @@ public sealed class GlyphCoverageTests
         var host = new HeadlessHost(RuntimeServices.Recording(1, new MemorySettingsStore(), new CapturedLog()));
         GameScenes.Register(host.Runtime.Scenes);
         void Collect() => texts.AddRange(host.Runtime.Objects.SelectMany(o => o.GetComponents<Text>()).Select(t => t.text));
-        for (int i = 0; i < host.Runtime.Scenes.sceneCountInBuildSettings; i++)
+        foreach (string scene in host.Runtime.Scenes.RegisteredNames.ToList())
         {
-            host.Runtime.Scenes.LoadSceneNow(host.Runtime.Scenes.NameOf(i));
+            host.Runtime.Scenes.LoadSceneNow(scene);
             host.RunFor(1f);
             Collect();
         }
+        // The ad test panel's buttons bring up every ad.
+        host.Runtime.Scenes.LoadSceneNow(AdTestPanelScene.SceneName);
+        host.RunFor(1f);
         AdsManager.instance!.SetGDPRActivation(true);
         host.RunFor(3.5f);
         foreach (var button in host.Runtime.FindObjectOfType<AdsButtoncalling>()!.gameObject.GetComponentsInChildren<Button>())

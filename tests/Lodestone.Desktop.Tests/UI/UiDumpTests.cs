@@ -4,6 +4,7 @@ using System.Text;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
+using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Tests.UI;
 
@@ -55,14 +56,16 @@ public sealed class UiDumpTests
         var dump = new StringBuilder();
         var host = new HeadlessHost(RuntimeServices.Recording(1, new MemorySettingsStore(), new CapturedLog()));
         GameScenes.Register(host.Runtime.Scenes);
-        for (int i = 0; i < host.Runtime.Scenes.sceneCountInBuildSettings; i++)
+        foreach (string scene in host.Runtime.Scenes.RegisteredNames.ToList())
         {
-            string scene = host.Runtime.Scenes.NameOf(i);
             host.Runtime.Scenes.LoadSceneNow(scene);
             host.RunFor(1f);
             dump.Append("== scene ").Append(scene).Append('\n');
             Dump(host.Runtime, dump);
         }
+        // The ad test panel's buttons bring up every ad.
+        host.Runtime.Scenes.LoadSceneNow(AdTestPanelScene.SceneName);
+        host.RunFor(1f);
         AdsManager.instance!.SetGDPRActivation(true);
         host.RunFor(3.5f);
         foreach (var button in host.Runtime.FindObjectOfType<AdsButtoncalling>()!.gameObject.GetComponentsInChildren<Button>())

@@ -39,6 +39,7 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
     public void At_the_default_settings_the_music_sits_6_to_10_dB_under_every_effect()
     {
         var server = Server;
+        using var sink = server.Exclusive();
         double music;
         using (var recording = server.Record())
         using (RunningGame.Start(display.Display, Path.Combine(_folder, "music"), server, musicSetting: null))
@@ -57,18 +58,19 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
             Thread.Sleep(1000);
             effects.AddRange(Events(recording.Stop()).Select(p => ("click", p)));
         }
-        // The pilot plays the first level: a pop for each of its four cubes, then the success sting with the popup.
+        // A level whose one yellow cube lies in the magnet's reach where the entry glide ends: its pop, then the
+        // success sting with the popup. (A pilot's run may take two cubes within one 50 ms window, one sound.)
         using (var recording = server.Record())
-        using (var game = RunningGame.Start(display.Display, Path.Combine(_folder, "pilot"), server, musicSetting: null, musicVolume: 0, ["--autoplay", "1:1-1"]))
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "success"), server, musicSetting: null, musicVolume: 0, ["--levels", OneCubeArena("yellow")]))
         {
-            game.WaitForExit(60);
+            Thread.Sleep(5000);
             var heard = Events(recording.Stop());
             effects.AddRange(heard.Select((p, i) => (i < heard.Count - 1 ? "pop" : "success", p)));
         }
 
         // A level whose black cube lies in the magnet's reach where the entry glide ends: its pop and the failure sting.
         using (var recording = server.Record())
-        using (RunningGame.Start(display.Display, Path.Combine(_folder, "failure"), server, musicSetting: null, musicVolume: 0, ["--levels", FailingArena()]))
+        using (RunningGame.Start(display.Display, Path.Combine(_folder, "failure"), server, musicSetting: null, musicVolume: 0, ["--levels", OneCubeArena("black")]))
         {
             Thread.Sleep(5000);
             effects.AddRange(Events(recording.Stop()).Select(p => ("failure", p)));
@@ -78,18 +80,24 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
         output.WriteLine($"music RMS {10 * Math.Log10(music):F1} dBFS over 3 s; each effect's loudest 50 ms over it: " +
             string.Join(", ", over.Select(e => $"{e.Name} {e.Db:+0.0;-0.0} dB")));
         // The failed cube's pop and the sting come in one frame: one sound.
-        Assert.Equal(["click", "pop", "pop", "pop", "pop", "success", "failure"], over.Select(e => e.Name));
+        Assert.Equal(["click", "pop", "success", "failure"], over.Select(e => e.Name));
         Assert.All(over, e => Assert.InRange(e.Db, 5.0, 11.0));
         Assert.InRange(over.Select(e => e.Db).Order().ElementAt(over.Count / 2), 6.0, 10.0);
     }
 
-    /// <summary>A grass arena file whose first level fails by itself: a black cube beside the entry glide's end.</summary>
-    private string FailingArena()
+    /// <summary>
+    /// A grass arena file whose first level ends by itself: beside the entry glide's end lies one black cube (the
+    /// level fails) or one yellow cube, the level's only one (it is completed).
+    /// </summary>
+    private string OneCubeArena(string kind)
     {
-        var levels = Enumerable.Range(1, 30).Select(n => n == 1
+        string first = kind == "black"
             ? """{ "number": 1, "title": "Fail", "cubes": [ { "kind": "yellow", "x": 0, "z": 10 }, { "kind": "black", "x": 0.3, "z": 3.3 } ] }"""
+            : """{ "number": 1, "title": "Clear", "cubes": [ { "kind": "yellow", "x": 0.3, "z": 3.3 } ] }""";
+        var levels = Enumerable.Range(1, 30).Select(n => n == 1
+            ? first
             : $$"""{ "number": {{n}}, "title": "Level {{n}}", "cubes": [ { "kind": "yellow", "x": 0, "z": 6 } ] }""");
-        string path = Path.Combine(_folder, "failing.json");
+        string path = Path.Combine(_folder, $"{kind}.json");
         Directory.CreateDirectory(_folder);
         File.WriteAllText(path, $$"""{ "arena": 1, "name": "GrassLand", "levels": [ {{string.Join(", ", levels)}} ] }""");
         return path;
@@ -122,6 +130,7 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
     public void A_click_on_the_sound_switch_is_a_short_burst_and_switching_off_silences_the_music_at_once()
     {
         var server = Server;
+        using var sink = server.Exclusive();
         var button = SoundButtonCentre();
         using var recording = server.Record();
         double before, switchedOff, switchedOn;
@@ -165,6 +174,7 @@ public sealed class SoundDeviceTests(OwnDisplay display, ITestOutputHelper outpu
     public void Minimising_the_window_pauses_the_sound_and_restoring_it_brings_the_music_back()
     {
         var server = Server;
+        using var sink = server.Exclusive();
         using var recording = server.Record();
         double minimised, restored;
         double? quiet, back;

@@ -115,6 +115,28 @@ public sealed class SoundServer : IDisposable
     /// <summary>Starts recording the test sink's monitor: mono 16-bit samples at <see cref="MonitorRecording.Rate"/>.</summary>
     public MonitorRecording Record() => new(SinkName + ".monitor", ServerEnvironment);
 
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
+    /// <summary>
+    /// The sink for one test alone until the handle is disposed: the window tests' groups run side by side, and a
+    /// second game playing into the sink would be heard in the first one's recording.
+    /// </summary>
+    public IDisposable Exclusive()
+    {
+        OneAtATime.Wait();
+        return new Held();
+    }
+
+    private sealed class Held : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0) OneAtATime.Release();
+        }
+    }
+
     public void Dispose()
     {
         if (_module is not null && (_daemon is null || !_daemon.HasExited)) Pactl(ServerEnvironment, "unload-module", _module);

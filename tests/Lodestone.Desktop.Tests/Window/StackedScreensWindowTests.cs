@@ -19,10 +19,12 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
     private const int Width = 540, Height = 960;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"lodestone-stack-{Guid.NewGuid():N}");
     private PlayerWindow? _game;
+    private IDisposable? _sink;
 
     public void Dispose()
     {
         _game?.Dispose();
+        _sink?.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
@@ -150,6 +152,7 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
         Assert.True(SoundServer.Instance.SkipReason is null, SoundServer.Instance.SkipReason);
         Assert.True(display.SkipReason is null, display.SkipReason);
         var server = SoundServer.Instance;
+        _sink = server.Exclusive();
         using var recording = server.Record();
         var game = _game = PlayerWindow.StartWith(display.Display, _folder, """{ "GDPRPolicy": 1, "Music": 1 }""", server.GameEnvironment(), "--window", $"{Width}x{Height}");
         Until(() => MenuOpenings(game) == 1, "the main menu opens", game);

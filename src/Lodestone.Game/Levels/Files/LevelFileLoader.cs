@@ -84,6 +84,31 @@ public static class LevelFileLoader
         }
     }
 
+    /// <summary>
+    /// One level object on its own (as it would stand in a file's "levels"), with every rule of a level checked;
+    /// the cubes' physics falls back to <paramref name="arenaPhysics"/> field by field.
+    /// </summary>
+    public static LevelDesign LoadLevel(string file, string json, CubePhysics arenaPhysics)
+    {
+        ArgumentNullException.ThrowIfNull(arenaPhysics);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, $"not valid JSON ({FirstSentence(e.Message)}); fix the text of the level", e);
+        }
+        using (document)
+        {
+            var place = new FilePlace(file, null);
+            var head = new JsonObjectReader(place, document.RootElement, "", LevelFields, checkFields: false);
+            int number = head.Integer("number", 1, GameUtils.TOTAL_LEVELS);
+            return ReadLevel(new FilePlace(file, number), document.RootElement, number, arenaPhysics);
+        }
+    }
+
     private static string FirstSentence(string message)
     {
         int cut = message.IndexOf(". ", StringComparison.Ordinal);
