@@ -23,7 +23,6 @@ public sealed class DeviceInput : IInputSource, IDisposable
     private readonly StickSteps _stick = new();
     private Vector2 _lastPointer;
     private bool _padPressed;
-    private int _rawPresses, _rawReleases;
 
     public void Read(FrameInput record)
     {
@@ -67,19 +66,10 @@ public sealed class DeviceInput : IInputSource, IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var (rawPresses, rawReleases) = _rawClicks?.Take() ?? (0, 0);
-        _rawPresses += rawPresses;
-        _rawReleases += rawReleases;
         // A click whose press and release both came since the last frame leaves the button's state as it was;
-        // the server's own count shows it, and it counts where the pointer is, in the focused window. The server
-        // may hand us the press a frame before its release: the press waits for it.
-        bool quickClick = false;
-        if (touching || pressed || down || released || !Raylib.IsWindowFocused() || !Raylib.IsCursorOnScreen() || _rawPresses == 0)
-            _rawPresses = _rawReleases = 0;
-        else if (_rawReleases > 0)
-        {
-            quickClick = true;
-            _rawPresses = _rawReleases = 0;
-        }
+        // the server's own count shows it, and it counts where the pointer is, in the focused window.
+        bool quickClick = !touching && !pressed && !down && !released && rawPresses > 0 && rawReleases > 0
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         record.PointerPressed = pressed || quickClick;
         record.PointerDown = touching || down || pressed;
         record.PointerReleased = released || quickClick;
