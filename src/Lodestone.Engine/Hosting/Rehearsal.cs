@@ -12,15 +12,7 @@ public static class Rehearsal
     public static void Run(Action<HeadlessHost> script)
     {
         ArgumentNullException.ThrowIfNull(script);
-        var current = Runtime.Current;
-        try
-        {
-            script(new HeadlessHost(RuntimeServices.Recording()));
-        }
-        finally
-        {
-            Runtime.Current = current;
-        }
+        Aside(() => script(new HeadlessHost(RuntimeServices.Recording())));
     }
 
     /// <summary>
