@@ -20,7 +20,6 @@ public sealed class EndlessLevel : Component
     public Text? failBestLabel;
     public GameObject? notice;
 
-    private double _started;
     private bool _handled;
     private bool _waiting;
 
@@ -28,7 +27,6 @@ public sealed class EndlessLevel : Component
 
     protected override void Start()
     {
-        _started = Time.time;
         if (levelLabel is not null) levelLabel.text = $"{(Session.Kind == RunKind.Daily ? "Daily" : "Endless")} {Session.Level}";
     }
 
@@ -40,7 +38,7 @@ public sealed class EndlessLevel : Component
         _handled = true;
         if (state.isLevelCompleted)
         {
-            Session.Cleared(controller?.GetComponent<LevelClock>() is { } clock ? clock.elapsed : Time.time - _started);
+            Session.Cleared(controller?.GetComponent<LevelClock>()?.elapsed ?? 0.0);
             if (completeRunLabel is not null) completeRunLabel.text = $"Run: {Session.Score.Text}";
             return;
         }
