@@ -24,6 +24,9 @@ public sealed class DeviceInput : IInputSource, IDisposable
     private Vector2 _lastPointer;
     private bool _padPressed;
 
+    // The server's count of left-button presses and releases not yet matched to a frame.
+    private int _rawPresses, _rawReleases;
+
     public void Read(FrameInput record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -66,10 +69,20 @@ public sealed class DeviceInput : IInputSource, IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var (rawPresses, rawReleases) = _rawClicks?.Take() ?? (0, 0);
-        // A click whose press and release both came since the last frame leaves the button's state as it was;
-        // the server's own count shows it, and it counts where the pointer is, in the focused window.
-        bool quickClick = !touching && !pressed && !down && !released && rawPresses > 0 && rawReleases > 0
-            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        // A click whose press and release both came between two of the window's event reads leaves the button's
+        // state as it was; the server's own count shows it. It is taken a frame after the count first shows it:
+        // by then the window has read the same moment's events too (the pointer's move onto it, its focus), so the
+        // click counts where the pointer really is, and only in the focused window.
+        bool quickClick = false;
+        if (touching || pressed || down || released) _rawPresses = _rawReleases = rawPresses = rawReleases = 0;
+        else if (_rawPresses > 0 && _rawReleases + rawReleases > 0)
+        {
+            quickClick = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+            _rawPresses = _rawReleases = rawPresses = rawReleases = 0;
+        }
+        else if (_rawPresses == 0) _rawReleases = 0;
+        _rawPresses += rawPresses;
+        _rawReleases += rawReleases;
         record.PointerPressed = pressed || quickClick;
         record.PointerDown = touching || down || pressed;
         record.PointerReleased = released || quickClick;
