@@ -166,11 +166,13 @@ public sealed class SaveBatchTests : IDisposable
     [LinuxTheory]
     [InlineData("exit", 0)]
     [InlineData("fault", 134)]
+    [InlineData("term", 143)]
     public void A_process_that_ends_with_a_batch_open_writes_its_changes_on_the_way_out(string ending, int code)
     {
         using (var child = StoreChild.Start("pending", _folder.Path, ending))
         {
             child.WaitForReady();
+            if (ending == "term") child.Terminate();
             Assert.Equal(code, child.WaitForExit());
         }
 

@@ -1,14 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Lodestone.Engine;
 
 /// <summary>
 /// The file stores holding changes that wait for a batch's end. A process that ends without finishing its frame
-/// (an unhandled fault, a normal exit from a worker, SIGTERM) writes them on the way out, so no change that ever
-/// returned is lost to an exit that the runtime can still see.
+/// (an unhandled fault, a return from Main, SIGTERM, SIGINT or SIGHUP) writes them on the way out, so no change
+/// that returned is lost to an ending the runtime can still see.
 /// </summary>
 internal static class PendingStores
 {
     private static readonly Lock Gate = new();
     private static readonly HashSet<FileSettingsStore> Waiting = [];
+    private static readonly List<PosixSignalRegistration> Signals = [];
     private static bool _hooked;
 
     /// <summary>Called with the store's own lock held; takes only this gate, so the order is always store, then gate.</summary>
@@ -21,6 +24,18 @@ internal static class PendingStores
             _hooked = true;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveAll();
             AppDomain.CurrentDomain.UnhandledException += (_, _) => SaveAll();
+            // A signal's default ending raises no ProcessExit; the handler saves and lets that ending go on.
+            foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+            {
+                try
+                {
+                    Signals.Add(PosixSignalRegistration.Create(signal, _ => SaveAll()));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // Not a signal of this system: its ending, if any, is one that no handler could see.
+                }
+            }
         }
     }
 
