@@ -51,7 +51,7 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string BackupPath { get; }
 
-    /// <summary>Durable writes made so far: each one a file written, flushed and renamed into place.</summary>
+    /// <summary>Durable writes begun so far (one that failed too): each a file written, flushed and renamed into place.</summary>
     public long Writes
     {
         get { lock (_lock) return _writes; }
