@@ -5,7 +5,10 @@ using Lodestone.Engine;
 //   write FOLDER START   opens the settings store and saves "k{i % 7}" = i for i = START, START+1, ...,
 //                        printing "ack KEY VALUE" once each save has returned
 //   lock FOLDER          holds the instance lock until stdin closes
-// Both print "ready" once set up. Neither outlives its parent for long: a write loop ends by itself
+//   pending FOLDER exit|fault|term
+//                        opens a batch, changes two values in it and, with the batch still open, returns from
+//                        Main, throws an exception that nothing catches, or waits for stdin to close (or SIGTERM)
+// Each prints "ready" once set up. Neither outlives its parent for long: a write loop ends by itself
 // after a while, and a lock holder ends when its stdin closes.
 
 if (args.Length < 2) return Usage();
@@ -45,12 +48,28 @@ switch (args[0])
         }
         return 0;
 
+    case "pending" when args.Length == 3 && args[2] is "exit" or "fault" or "term":
+    {
+        // The process ends with the log open on purpose: what it tests is the way out that no Dispose runs on.
+#pragma warning disable CA2000
+        var pending = FileSettingsStore.Open(folder, new FileLog(null, Console.Error));
+#pragma warning restore CA2000
+        pending.BeginBatch();
+        pending.SetInt("grasslevelsunlocked", 7);
+        pending.SetInt("Music", 0);
+        stdout.WriteLine("ready");
+        stdout.Flush();
+        if (args[2] == "fault") throw new InvalidOperationException("A fault that ends the process with its batch open.");
+        if (args[2] == "term") Console.In.ReadToEnd();
+        return 0;
+    }
+
     default:
         return Usage();
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Lodestone.StoreCrashChild write FOLDER START | lock FOLDER");
+    Console.Error.WriteLine("usage: Lodestone.StoreCrashChild write FOLDER START | lock FOLDER | pending FOLDER exit|fault|term");
     return 2;
 }

@@ -59,7 +59,7 @@ public static class DesktopApp
         var runtime = new Runtime(services.Runtime);
         if (options.Headless)
         {
-            var headless = Autoplay(options);
+            var headless = Autoplay(options, services.Runtime);
             Open(runtime, Prepare(runtime, options, arenas));
             RunHeadless(options, services, runtime, headless);
             return ExitCode(headless);
@@ -79,7 +79,7 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
         string? scene = Prepare(runtime, options, arenas);
-        var autoplay = Autoplay(options);
+        var autoplay = Autoplay(options, services.Runtime);
         Open(runtime, scene);
         // The menus come first: the first level's rehearsal plays on a worker meanwhile (a run that opened on a
         // level, or a pilot's, has rehearsed at that level's build already).
@@ -100,8 +100,16 @@ public static class DesktopApp
     private static bool StartsOnSplash(LaunchOptions options) =>
         options.Scene is null ? options.Autoplay is null : options.Scene == SceneNames.Splash;
 
-    private static AutoplayRun? Autoplay(LaunchOptions options) => options.Autoplay is { } range
-        ? new AutoplayRun(range.Arena, range.From, range.To) { LevelEnded = result => Console.WriteLine(result.Line) }
+    /// <summary>The pilot of the run, if one flies: a level's line is printed only once what the level saved is on disk.</summary>
+    private static AutoplayRun? Autoplay(LaunchOptions options, RuntimeServices services) => options.Autoplay is { } range
+        ? new AutoplayRun(range.Arena, range.From, range.To)
+        {
+            LevelEnded = result =>
+            {
+                SaveBatch.Flush(services);
+                Console.WriteLine(result.Line);
+            },
+        }
         : null;
 
     /// <summary>Loads the first scene; a level scene opens on the arena's highest unlocked level.</summary>

@@ -119,6 +119,9 @@ public sealed class DesktopServices : IDisposable
 
     public void Dispose()
     {
+        // On the way out, however the run ended: nothing may wait for a frame's end that will not come, and the
+        // stores write only while the folder's lock is held.
+        SaveBatch.Flush(Runtime);
         AudioDevice?.Dispose();
         Log.Dispose();
         _instanceLock.Dispose();

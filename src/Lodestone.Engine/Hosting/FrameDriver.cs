@@ -34,15 +34,22 @@ public sealed class FrameDriver
     /// <summary>Frames run so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Runs one frame; returns its real delta in seconds.</summary>
+    /// <summary>
+    /// Runs one frame; returns its real delta in seconds. What the frame saved is on disk, one durable write per store,
+    /// before it is drawn, and also when a fault ends it.
+    /// </summary>
     public float RunFrame()
     {
-        Input?.Read(Runtime.Input.Frame);
-        Runtime.InputRouter.Apply();
-        BeforeStep?.Invoke(Runtime);
-        float delta = Clock.NextDelta();
-        Runtime.Step(delta);
-        Frames++;
+        float delta;
+        using (SaveBatch.Begin(Runtime.Services))
+        {
+            Input?.Read(Runtime.Input.Frame);
+            Runtime.InputRouter.Apply();
+            BeforeStep?.Invoke(Runtime);
+            delta = Clock.NextDelta();
+            Runtime.Step(delta);
+            Frames++;
+        }
         Renderer?.Render(Runtime, delta);
         return delta;
     }

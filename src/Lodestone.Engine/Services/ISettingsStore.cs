@@ -8,7 +8,9 @@ public interface ISettingsStore
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is missing.</summary>
     int GetInt(string key, int defaultValue = 0);
 
-    /// <summary>Stores the value; a durable store has it on disk when this returns.</summary>
+    /// <summary>
+    /// Stores the value; a durable store has it on disk when this returns, or, inside a batch, when the batch ends.
+    /// </summary>
     void SetInt(string key, int value);
 
     /// <summary>
@@ -23,4 +25,16 @@ public interface ISettingsStore
     void DeleteKey(string key);
 
     IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>
+    /// Opens a batch: until its <see cref="EndBatch"/> a durable store keeps changes in memory, then writes them all in
+    /// one save. Batches nest. A store that writes nothing to disk has nothing to put off.
+    /// </summary>
+    void BeginBatch() { }
+
+    /// <summary>Closes a batch, writing what changed in it (and in any batch still open) in one save.</summary>
+    void EndBatch() { }
+
+    /// <summary>Writes the changes a batch has put off so far, now: before telling anyone they were saved.</summary>
+    void Save() { }
 }

@@ -85,6 +85,13 @@ public sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Ends the game at once (SIGKILL), as a crash or a power cut would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

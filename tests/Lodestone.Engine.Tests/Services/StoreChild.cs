@@ -58,6 +58,13 @@ internal sealed class StoreChild : IDisposable
         _process.WaitForExit();
     }
 
+    /// <summary>Asks the child to end (SIGTERM), as a desktop's log-out or a service manager would.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public int WaitForExit()
     {
         if (!_process.WaitForExit(StartTimeout)) throw new TimeoutException($"The child did not exit within {StartTimeout}.");

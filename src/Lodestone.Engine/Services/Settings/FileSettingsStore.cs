@@ -2,9 +2,11 @@ namespace Lodestone.Engine;
 
 /// <summary>
 /// The desktop settings store: a JSON file in the data folder, read once when opened and saved on every
-/// change. A save is atomic and durable, and the file it replaces is kept as a backup, so that a crash at
-/// any moment leaves at least one whole file holding every change that had returned. A damaged file is
-/// never overwritten: it is moved aside and reported, and the backup is used in its place.
+/// change, or, inside a batch (a frame of the game), once at the batch's end for all of its changes. A save is
+/// atomic and durable, and the file it replaces is kept as a backup, so that a crash at any moment leaves at
+/// least one whole file holding every change that had returned outside a batch, and every change of every
+/// batch that had ended. A damaged file is never overwritten: it is moved aside and reported, and the backup
+/// is used in its place.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -23,6 +25,11 @@ public sealed class FileSettingsStore : ISettingsStore
     private bool _mainIsGood;
     private bool _unsaved;
     private bool _stopped;
+
+    // Open batches, and whether a change made in one waits for its end.
+    private int _batches;
+    private bool _pending;
+    private long _writes;
 
     // Whether a main file was there but is gone (set aside, or lost to a cut-short save): Restore writes one
     // even with nothing in it, so the next start does not take the folder for one whose save was cut short.
@@ -43,6 +50,18 @@ public sealed class FileSettingsStore : ISettingsStore
     public string FilePath { get; }
 
     public string BackupPath { get; }
+
+    /// <summary>Durable writes begun so far (one that failed too): each a file written, flushed and renamed into place.</summary>
+    public long Writes
+    {
+        get { lock (_lock) return _writes; }
+    }
+
+    /// <summary>True while a change waits for the end of a batch (or a <see cref="Save"/>) to reach the disk.</summary>
+    public bool HasPendingChanges
+    {
+        get { lock (_lock) return _pending; }
+    }
 
     /// <summary>True once this store has stopped saving because the folder's lock was lost to another program.</summary>
     public bool SavingStopped
@@ -128,7 +147,7 @@ public sealed class FileSettingsStore : ISettingsStore
                 _values[key] = value;
                 changed = true;
             }
-            if (changed) Save();
+            if (changed) Changed();
         }
     }
 
@@ -138,7 +157,7 @@ public sealed class FileSettingsStore : ISettingsStore
         lock (_lock)
         {
             if (!_values.Remove(key) && !_unsaved) return;
-            Save();
+            Changed();
         }
     }
 
@@ -155,8 +174,46 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         lock (_lock)
         {
-            if (!_mainIsGood && (_values.Count > 0 || _mainLost)) Save();
+            if (!_mainIsGood && (_values.Count > 0 || _mainLost)) Write();
         }
+    }
+
+    public void BeginBatch()
+    {
+        lock (_lock) _batches++;
+    }
+
+    public void EndBatch()
+    {
+        lock (_lock)
+        {
+            if (_batches == 0) throw new InvalidOperationException("EndBatch was called without a BeginBatch.");
+            _batches--;
+            // Written at every batch's end, not only the outermost: a frame's changes reach the disk with that frame
+            // even while a batch of another thread is still open.
+            if (_pending) Write();
+        }
+    }
+
+    /// <summary>Writes the changes that wait for a batch's end now, in one durable write; nothing when none wait.</summary>
+    public void Save()
+    {
+        lock (_lock)
+        {
+            if (_pending) Write();
+        }
+    }
+
+    private void Changed()
+    {
+        if (_batches == 0)
+        {
+            Write();
+            return;
+        }
+        if (_pending) return;
+        _pending = true;
+        PendingStores.Add(this);
     }
 
     private bool MayWrite()
@@ -177,13 +234,19 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private void Save()
+    private void Write()
     {
+        if (_pending)
+        {
+            _pending = false;
+            PendingStores.Remove(this);
+        }
         if (!MayWrite())
         {
             _unsaved = true;
             return;
         }
+        _writes++;
         byte[] bytes = SettingsFile.Serialize(_values);
         try
         {
