@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Lodestone.Engine;
@@ -15,6 +16,7 @@ namespace Lodestone.Engine;
 /// </list>
 /// Inactive objects and disabled components get no step callbacks. Only overridden callbacks are visited.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;

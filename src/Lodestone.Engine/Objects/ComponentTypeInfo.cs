@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Lodestone.Engine;
@@ -8,7 +9,7 @@ internal sealed class ComponentTypeInfo
     private static readonly Dictionary<Type, ComponentTypeInfo> Cache = [];
     private static readonly Lock CacheLock = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
@@ -21,7 +22,7 @@ internal sealed class ComponentTypeInfo
     /// <summary>Fields that may point into a template's hierarchy and are remapped when it is copied.</summary>
     public IReadOnlyList<FieldInfo> CopyableReferenceFields { get; }
 
-    public static ComponentTypeInfo Get(Type type)
+    public static ComponentTypeInfo Get([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         lock (CacheLock)
         {
@@ -31,13 +32,14 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    private static bool Overrides(Type type, string method, params Type[] args)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string method, params Type[] args)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    private static List<FieldInfo> CollectReferenceFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypesKept)]
+    private static List<FieldInfo> CollectReferenceFields([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

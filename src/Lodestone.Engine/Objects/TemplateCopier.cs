@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Lodestone.Engine;
 
@@ -97,16 +98,27 @@ internal static class TemplateCopier
 
     private static IList RemapList(IList source, Type listType, Dictionary<EngineObject, EngineObject> map)
     {
-        IList result = listType.IsArray
-            ? Array.CreateInstance(listType.GetElementType()!, source.Count)
-            : (IList)Activator.CreateInstance(listType)!;
+        // An array's copy keeps its element type without making an array type at run time.
+        if (source is Array array)
+        {
+            var copy = (Array)array.Clone();
+            for (int i = 0; i < copy.Length; i++)
+                if (copy.GetValue(i) is EngineObject eo && map.TryGetValue(eo, out var mapped)) copy.SetValue(mapped, i);
+            return copy;
+        }
+        var result = NewList(listType);
         for (int i = 0; i < source.Count; i++)
         {
             var item = source[i];
             if (item is EngineObject eo && map.TryGetValue(eo, out var mapped)) item = mapped;
-            if (listType.IsArray) result[i] = item;
-            else result.Add(item);
+            result.Add(item);
         }
         return result;
     }
+
+    // Only fields typed List<T> of an engine object reach here (ComponentTypeInfo picks them); List<T>'s
+    // parameterless constructor is kept for every T, and an instantiation over a reference type shares its code.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T>'s parameterless constructor is kept by the dependency above.")]
+    private static IList NewList(Type listType) => (IList)Activator.CreateInstance(listType)!;
 }

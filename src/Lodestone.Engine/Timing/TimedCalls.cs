@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Lodestone.Engine;
@@ -115,11 +116,12 @@ internal static class ComponentMethods
     private static readonly Lock CacheLock = new();
 
     /// <summary>A parameterless instance method of <paramref name="type"/> or its bases, of any visibility.</summary>
-    public static MethodInfo Find(Type type, string methodName) =>
+    public static MethodInfo Find([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string methodName) =>
         TryFind(type, methodName) ?? throw new ArgumentException($"{type.Name} has no parameterless method '{methodName}' to call by name.", nameof(methodName));
 
     /// <summary>As <see cref="Find"/>, or null when the type has no such method.</summary>
-    public static MethodInfo? TryFind(Type type, string methodName)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypesKept)]
+    public static MethodInfo? TryFind([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string methodName)
     {
         lock (CacheLock)
         {

@@ -13,6 +13,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
     public void A_headless_start_saves_the_first_run_defaults_and_the_log_in_the_data_folder()
     {
         var outcome = GameProcess.Run(["--headless", "--frames", "20", "--data", _data]);

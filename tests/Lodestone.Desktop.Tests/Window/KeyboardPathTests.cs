@@ -24,6 +24,7 @@ public sealed class KeyboardPathTests(OwnDisplay display) : IDisposable
     }
 
     [WindowFact]
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
     public void Key_taps_alone_take_a_first_start_through_a_completed_level_and_back_to_the_main_menu()
     {
         Start();

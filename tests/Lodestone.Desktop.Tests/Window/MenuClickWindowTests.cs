@@ -103,6 +103,7 @@ public sealed class MenuClickWindowTests : IDisposable
     }
 
     [WindowFact]
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
     public void Every_menu_button_acts_on_an_instant_click_at_its_drawn_centre_in_a_wide_window()
     {
         var at = Centres();

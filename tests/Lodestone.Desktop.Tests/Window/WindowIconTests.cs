@@ -24,9 +24,8 @@ public sealed partial class WindowIconTests(OwnDisplay display) : IDisposable
     [WindowFact]
     public void The_window_carries_the_games_icon_at_the_sizes_window_managers_pick_from()
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "Lodestone.dll"), "--data", _data, "--frames", "100000"])
+        var start = GameProcess.Executable();
+        foreach (var arg in (string[])["--data", _data, "--frames", "100000"])
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display.Display;
         using var game = Process.Start(start)!;

@@ -96,6 +96,7 @@ public sealed class WindowScreenshotTests(OwnDisplay display) : IDisposable
     });
 
     [WindowFact]
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
     public void The_first_grass_level_draws_its_board_yellow_cubes_the_magnet_at_rest_and_its_labels()
     {
         var layout = ReadGrassLayout();
@@ -202,6 +203,7 @@ public sealed class WindowScreenshotTests(OwnDisplay display) : IDisposable
     }
 
     [Fact]
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
     public void A_headless_autoplay_prints_one_line_per_level_and_exits_0_when_all_are_completed()
     {
         var outcome = GameProcess.Run(["--headless", "--autoplay", "1:1-2", "--data", Path.Combine(_folder, "data")]);

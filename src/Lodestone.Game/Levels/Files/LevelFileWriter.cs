@@ -108,5 +108,6 @@ public static class LevelFileWriter
     /// <summary>The shortest text that reads back as the same float.</summary>
     private static string N(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+    // Escaped as the serializer escapes a string, without its reflection over types.
+    private static string Quote(string text) => "\"" + System.Text.Json.JsonEncodedText.Encode(text).ToString() + "\"";
 }
