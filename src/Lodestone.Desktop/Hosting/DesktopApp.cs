@@ -44,7 +44,7 @@ public static class DesktopApp
         }
         // The warm-up writes nothing, so it may run ahead of the display check and the data folder's lock.
         if (!options.Headless) StartupWarmup.Begin();
-        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        if (!options.Headless && DisplayProbe.Problem(keepConnection: true) is { } noDisplay)
         {
             ConsoleLines.Error(NeedsDisplay + noDisplay);
             return ExitCodes.NoDisplay;
@@ -54,6 +54,7 @@ public static class DesktopApp
         using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
+            X11Desktop.Release();
             ConsoleLines.Error(error);
             return failure;
         }
