@@ -42,17 +42,19 @@ public static class DesktopApp
             ConsoleLines.Error($"No scene named '{asked}'; the scenes are: {string.Join(", ", GameScenes.Names())}.");
             return ExitCodes.BadFlag;
         }
-        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        // The warm-up writes nothing, so it may run ahead of the display check and the data folder's lock.
+        if (!options.Headless) StartupWarmup.Begin();
+        if (!options.Headless && DisplayProbe.Problem(keepConnection: true) is { } noDisplay)
         {
             ConsoleLines.Error(NeedsDisplay + noDisplay);
             return ExitCodes.NoDisplay;
         }
 
-        if (!options.Headless) StartupWarmup.Begin();
         // The sound libraries' loading would hold up the window's: the device opens once the first frame is drawn.
         using var services = DesktopServices.Create(options, out string? error, out int failure, audioAfterFirstFrame: true);
         if (services is null)
         {
+            X11Desktop.Release();
             ConsoleLines.Error(error);
             return failure;
         }

@@ -82,7 +82,16 @@ public sealed class WindowHost : IDisposable, IInputSource, IFrameRenderer
     /// <summary>Opens the window; null (after one log line) when no window can be opened on this machine.</summary>
     public static WindowHost? Open(LaunchOptions options, DesktopServices services, Runtime runtime, bool vsync = true)
     {
-        var host = new WindowHost(options, services, runtime, vsync);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options, services, runtime, vsync);
+        }
+        finally
+        {
+            // The opening has asked the desktop all it needs to: the display check's connection is done with.
+            X11Desktop.Release();
+        }
         if (host.IsOpen) return host;
         services.Runtime.Log.Error("Cannot open a window: no display was found or OpenGL 3.3 is missing. Set DISPLAY, or run with --headless.");
         host.Dispose();

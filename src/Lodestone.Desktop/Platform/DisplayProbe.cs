@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Lodestone.Desktop.Platform;
 
 /// <summary>
@@ -8,8 +6,12 @@ namespace Lodestone.Desktop.Platform;
 /// </summary>
 public static class DisplayProbe
 {
-    /// <summary>Null when a display looks usable, else why there is none.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a display looks usable, else why there is none. With <paramref name="keepConnection"/> the
+    /// connection made to find out stays open for the desktop's questions while the window opens
+    /// (<see cref="X11Desktop.Release"/> closes it), so those make no connections of their own.
+    /// </summary>
+    public static string? Problem(bool keepConnection = false)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
@@ -21,9 +23,7 @@ public static class DisplayProbe
                 : "only WAYLAND_DISPLAY is set, and the game draws through X11. Start Xwayland (most Wayland desktops do, and set DISPLAY), or run with --headless.";
         try
         {
-            nint display = XOpenDisplay(null);
-            if (display == 0) return $"the X display '{x11}' (DISPLAY) cannot be reached. Check that it runs, or run with --headless.";
-            _ = XCloseDisplay(display);
+            if (!X11Desktop.Connect(keepConnection)) return $"the X display '{x11}' (DISPLAY) cannot be reached. Check that it runs, or run with --headless.";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,10 +31,4 @@ public static class DisplayProbe
         }
         return null;
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

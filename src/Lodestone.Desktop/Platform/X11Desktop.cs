@@ -44,9 +44,50 @@ public static class X11Desktop
         return null;
     }) ?? default;
 
+    private static readonly Lock Gate = new();
+
+    // The display check's connection, kept while the window opens: its questions then cost no connection each.
+    private static nint _kept;
+
+    /// <summary>
+    /// Connects to the display DISPLAY names; false when it cannot be reached. A connection kept serves every
+    /// question until <see cref="Release"/>. Throws when the X library is missing.
+    /// </summary>
+    internal static bool Connect(bool keep)
+    {
+        nint display = XOpenDisplay(null);
+        if (display == 0) return false;
+        if (!keep)
+        {
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        lock (Gate)
+        {
+            if (_kept != 0) _ = XCloseDisplay(_kept);
+            _kept = display;
+        }
+        return true;
+    }
+
+    /// <summary>Closes the kept connection, if any: later questions connect for themselves.</summary>
+    public static void Release()
+    {
+        lock (Gate)
+        {
+            if (_kept == 0) return;
+            _ = XCloseDisplay(_kept);
+            _kept = 0;
+        }
+    }
+
     private static T? With<T>(Func<nint, T?> read) where T : struct
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        lock (Gate)
+        {
+            if (_kept != 0) return read(_kept);
+        }
         try
         {
             nint display = XOpenDisplay(null);
