@@ -4,7 +4,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Endless;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;

@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Scenes.Environments;
 
 namespace Lodestone.Game.Scenes;

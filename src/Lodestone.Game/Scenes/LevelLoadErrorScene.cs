@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes.Effects;
 
 namespace Lodestone.Game.Scenes;

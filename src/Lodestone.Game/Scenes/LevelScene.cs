@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 
 namespace Lodestone.Game.Scenes;
 

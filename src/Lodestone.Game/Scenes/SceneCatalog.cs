@@ -1,5 +1,5 @@
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 
 namespace Lodestone.Game.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 

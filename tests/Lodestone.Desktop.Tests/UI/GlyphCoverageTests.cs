@@ -5,7 +5,7 @@ using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Tests.Levels;
 
 namespace Lodestone.Game.Tests.Autopilot;

@@ -2,7 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Endless;
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData.Generation;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

@@ -1,7 +1,7 @@
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

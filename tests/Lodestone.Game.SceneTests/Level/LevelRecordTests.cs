@@ -1,7 +1,7 @@
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Tests.Levels;
 using Lodestone.Game.Tests.Support;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Scenes.Environments;
 using Lodestone.Game.Tests.Support;

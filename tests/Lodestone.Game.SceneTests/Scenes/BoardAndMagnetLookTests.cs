@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 

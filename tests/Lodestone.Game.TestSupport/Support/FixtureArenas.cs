@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 
 namespace Lodestone.Game.Tests.Support;
 

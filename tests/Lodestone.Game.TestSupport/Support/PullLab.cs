@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Support;

@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Support;

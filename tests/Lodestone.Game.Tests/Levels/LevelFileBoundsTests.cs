@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Game.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Game.Tests.Levels;
 

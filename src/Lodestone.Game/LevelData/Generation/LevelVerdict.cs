@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>Why a candidate was served or passed over.</summary>
 public enum VerdictKind

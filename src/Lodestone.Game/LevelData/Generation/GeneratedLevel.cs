@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// A served level and how it was found: from <see cref="Seed"/>, for <see cref="Target"/> (the human model's failure

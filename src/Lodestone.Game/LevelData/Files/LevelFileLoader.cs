@@ -4,7 +4,7 @@ using System.Text.Json;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>
 /// Reads an arena's level file (JSON, laid out in docs/levels.md) into an <see cref="ArenaDesign"/>. Every rule

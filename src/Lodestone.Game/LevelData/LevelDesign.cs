@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lodestone.Game.Levels;
+namespace Lodestone.Game.LevelData;
 
 public enum CubeKind
 {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lodestone.Game.Core;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// A level file of generated levels: the first 30 levels of the endless run seeded with a number, each with a

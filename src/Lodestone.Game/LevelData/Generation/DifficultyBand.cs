@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// The failure rates of the human model a served level may show for a target: the target give or take

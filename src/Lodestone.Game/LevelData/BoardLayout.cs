@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels;
+namespace Lodestone.Game.LevelData;
 
 /// <summary>
 /// Where the board of every level scene lies. The steering keeps the magnet's centre inside

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>The level files shipped inside the game, one per arena, read once and kept.</summary>
 public static class ArenaFiles

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>
 /// A level file that cannot be played: names the file, the level (when the fault lies inside one), the field

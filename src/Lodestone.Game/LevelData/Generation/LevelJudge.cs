@@ -1,7 +1,7 @@
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// Decides whether a candidate may be served: it must read back through the level file's rules, the exact pilot

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>
 /// Letters and digits three cells wide and five tall, for words laid out in cubes. Each glyph is five rows,

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// The generator's random numbers: SplitMix64 (Steele, Lea and Flood), whole-number arithmetic only, so a seed

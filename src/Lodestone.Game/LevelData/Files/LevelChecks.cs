@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>The rules about where things lie: cubes and hurdles on the board, cubes apart from each other and from hurdles.</summary>
 internal static class LevelChecks

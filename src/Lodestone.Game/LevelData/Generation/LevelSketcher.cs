@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// Lays out one candidate level from its random numbers and a difficulty dial (0 gentle, 1 fierce): hurdles

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// Serves generated levels: from a seed and a target difficulty (the human model's failure rate) it sketches

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>The shapes a level file lays cubes out in; each gives the centres of its cubes on the board (x, z).</summary>
 internal static class CubePatterns

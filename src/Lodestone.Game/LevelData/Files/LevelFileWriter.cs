@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>
 /// Writes levels in the level file's format (docs/levels.md), one cube per entry, numbers in their shortest

@@ -1,4 +1,4 @@
-namespace Lodestone.Game.Levels.Generation;
+namespace Lodestone.Game.LevelData.Generation;
 
 /// <summary>
 /// The chain of levels of an endless or daily run: level k aims at a human-model failure rate rising evenly

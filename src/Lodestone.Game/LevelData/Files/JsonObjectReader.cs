@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Levels.Files;
+namespace Lodestone.Game.LevelData.Files;
 
 /// <summary>Where a reader stands: the file and, inside a level, the level's number.</summary>
 internal sealed record FilePlace(string File, int? Level)
