@@ -6,6 +6,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.Endless;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
+using Lodestone.Game.Splash;
 
 namespace Lodestone.Desktop.Hosting;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
+using Lodestone.Game.Splash;
 
 namespace Lodestone.Game.Tests.Support;
 

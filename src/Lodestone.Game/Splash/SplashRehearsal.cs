@@ -1,6 +1,7 @@
 using Lodestone.Engine;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Splash;
 
 /// <summary>
 /// The splash scene played on a runtime of its own, on a worker while the window opens: its build, the Start

@@ -1,6 +1,7 @@
 using Lodestone.Engine;
+using Lodestone.Game.Menus;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Splash;
 
 /// <summary>The splash screen: its privacy button and the loading indicator that gives way to the next scene.</summary>
 public sealed class SplashSceneScript : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Menus;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Splash;
 
 /// <summary>The first scene: the game's name, a spinning gold cube as the loading indicator, and the privacy link.</summary>
 public static class SplashScene
