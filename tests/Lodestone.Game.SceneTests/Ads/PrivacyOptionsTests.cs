@@ -1,6 +1,6 @@
 using Lodestone.AdNetworks.Chartboost;
 using Lodestone.Engine;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Menus.MainMenu;
 
 namespace Lodestone.Game.Tests.Ads;
 

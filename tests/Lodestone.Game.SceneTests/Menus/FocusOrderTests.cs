@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Menus;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Menus.MainMenu;
 
 /// <summary>
 /// "MainMenu": the title and four buttons that slide in from off screen, the sound and exit buttons,

@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.MainMenu;
 
 /// <summary>
 /// The main menu: slides the title and the buttons in, counts plays towards the rate-us popup and
