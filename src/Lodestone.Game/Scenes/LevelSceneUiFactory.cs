@@ -2,6 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.Settings;
 
 namespace Lodestone.Game.Scenes;
 

@@ -2,7 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.Settings;
 
 /// <summary>
 /// The settings panel over the main menu or the pause panel: music and effects volumes, the sound switch

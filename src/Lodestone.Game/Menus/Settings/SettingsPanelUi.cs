@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Menus.Settings;
 
 /// <summary>
 /// Builds the settings panel on a canvas of its own over the screen's UI, and the gear button that opens it.
