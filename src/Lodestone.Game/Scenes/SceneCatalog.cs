@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.LevelData;
+using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Splash;
 

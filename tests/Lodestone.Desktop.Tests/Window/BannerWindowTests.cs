@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using static Lodestone.Desktop.Tests.Window.SafeAreaWindowTests;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Menus;

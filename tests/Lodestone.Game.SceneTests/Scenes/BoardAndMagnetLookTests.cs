@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.LevelData;
+using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Lodestone.AdNetworks.TestSupport;
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
+using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Splash;

@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.ArenaSelect;
 
 /// <summary>
 /// Glides the arena screen's camera in a straight line towards the view of one arena and stops once it

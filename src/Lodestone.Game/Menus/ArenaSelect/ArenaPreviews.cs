@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Scenes;
 using Lodestone.Game.Scenes.Environments;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Menus.ArenaSelect;
 
 /// <summary>
 /// The arenas as the arena screen shows them: the level scenes' own meadow or snowfield around a board

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Endless;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Menus.ArenaSelect;
 
 /// <summary>
 /// "ArenaSelection": the grass and the snow arena side by side, the camera that glides between their

@@ -2,7 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.ArenaSelect;
 
 /// <summary>
 /// The arena screen: glides the camera between the grass and the snow arena, shows the lock over a
