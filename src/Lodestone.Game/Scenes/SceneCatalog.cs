@@ -1,6 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.LevelSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Splash;
 

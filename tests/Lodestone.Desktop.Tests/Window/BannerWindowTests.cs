@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.LevelSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using static Lodestone.Desktop.Tests.Window.SafeAreaWindowTests;

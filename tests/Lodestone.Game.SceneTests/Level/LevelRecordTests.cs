@@ -2,7 +2,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.LevelSelect;
 using Lodestone.Game.Tests.Levels;
 using Lodestone.Game.Tests.Support;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.LevelSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Splash;

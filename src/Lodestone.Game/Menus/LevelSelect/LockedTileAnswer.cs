@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.LevelSelect;
 
 /// <summary>
 /// Answers a press on a locked level tile, which takes no press of its own: the tile's lock cover shakes

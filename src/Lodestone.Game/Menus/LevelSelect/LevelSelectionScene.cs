@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Menus.LevelSelect;
 
 /// <summary>
 /// "LevelSelection": 30 numbered buttons "Level1" to "Level30" in five columns and six rows, each

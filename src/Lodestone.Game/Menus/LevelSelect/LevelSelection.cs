@@ -2,7 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.LevelSelect;
 
 /// <summary>
 /// The level screen: unlocks the buttons of the levels the chosen arena has opened and starts the

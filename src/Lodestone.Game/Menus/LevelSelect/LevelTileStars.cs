@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.LevelSelect;
 
 /// <summary>On a level tile: the stars the level has earned, hidden while it has none.</summary>
 public sealed class LevelTileStars : Component
