@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Scenes;
 

@@ -1,7 +1,6 @@
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Ads;
 

@@ -2,7 +2,6 @@ using Lodestone.AdNetworks;
 using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Tests.Ads;
 

@@ -1,9 +1,9 @@
 using Lodestone.AdNetworks;
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Lodestone.Game.Menus.MainMenu;
-using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Ads;
 using Lodestone.Game.Tests.Support;
 

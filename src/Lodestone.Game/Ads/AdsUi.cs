@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Ads;
 
 /// <summary>The ad screens' look on top of <see cref="UiBuilder"/>: their colours, roundness and label inset.</summary>
 internal static class AdsUi

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Ads;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Ads;
 
 /// <summary>
 /// The ad test panel scene: a button for each operation of <see cref="AdsButtoncalling"/>, named after

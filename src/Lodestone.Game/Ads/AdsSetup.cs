@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Ads;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Ads;
 
 /// <summary>
 /// Builds the ad manager for the splash scene: its scene object with the consent dialog and the four
