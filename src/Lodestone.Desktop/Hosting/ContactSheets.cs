@@ -1,6 +1,7 @@
 using Lodestone.Desktop.Rendering;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Raylib_cs;

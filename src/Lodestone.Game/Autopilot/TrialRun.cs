@@ -3,7 +3,6 @@ using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Autopilot;
 

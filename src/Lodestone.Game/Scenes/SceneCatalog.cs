@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Menus.LevelSelect;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.AdNetworks;
 using Lodestone.Engine;
+using Lodestone.Game.Level;
 using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;

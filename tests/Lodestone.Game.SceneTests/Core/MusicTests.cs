@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 

@@ -3,7 +3,6 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Scenes;
 using Lodestone.Game.Scenes.Environments;
 using Lodestone.Game.Tests.Support;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
-using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 
 namespace Lodestone.Game.Scenes.Environments;

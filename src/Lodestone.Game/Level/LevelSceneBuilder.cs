@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
+using Lodestone.Game.Scenes;
 using Lodestone.Game.Scenes.Effects;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// Builds a whole level scene from an arena's levels: the board with its walls, the magnet with its trigger,

@@ -3,7 +3,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Scenes.Environments;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// The two level scenes, "GrassLand" and "SnowLand", built from the shipped level files with the meadow and

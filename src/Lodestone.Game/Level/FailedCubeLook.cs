@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// What the failure popup needs to keep the failed cube in sight: a lighter dimming than the other popups', and a

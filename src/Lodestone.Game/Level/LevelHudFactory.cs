@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// The level scene's extra read-outs: the cubes left under the level label, the level's title shown when it

@@ -1,7 +1,8 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// Starts a run straight in an arena's level scene (no menus before it), on the highest level the player has

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.LevelData;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>One box of the board: where it stands, how big it is, its colour.</summary>
 public readonly record struct BoardPart(string Name, Vector3 Centre, Vector3 Size, Color Color);

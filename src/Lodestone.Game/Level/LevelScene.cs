@@ -1,8 +1,7 @@
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>The parts of one level as built: its object, its two cube containers, its cubes and hurdles.</summary>
 public sealed record LevelObjects(

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Menus.Settings;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// The level scene's canvas, laid out in the 1080x1920 reference: the on-screen joystick over the whole play

@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes.Effects;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// The first level scene of a run is built after a rehearsal on a runtime of its own: a small level of yellow

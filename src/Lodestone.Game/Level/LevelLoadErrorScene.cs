@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>
 /// What a level scene shows instead of its levels when its level file is broken: the fault in words, what to

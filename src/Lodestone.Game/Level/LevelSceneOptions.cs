@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>Fills an arena's environment root (inactive until the level controller picks it); arena 1 grass, 2 snow.</summary>
 public delegate void EnvironmentBuilder(Runtime runtime, GameObject root, int arenaNumber);

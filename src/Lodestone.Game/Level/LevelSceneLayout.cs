@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Game.LevelData;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level;
 
 /// <summary>Where the fixed parts of every level scene stand, around the board of <see cref="BoardLayout"/>.</summary>
 public static class LevelSceneLayout
