@@ -1,7 +1,7 @@
 using Lodestone.Engine;
+using Lodestone.Game.Level.Environments;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Scenes.Environments;
 
 namespace Lodestone.Game.Level;
 

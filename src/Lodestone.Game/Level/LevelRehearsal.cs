@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.Effects;
 using Lodestone.Game.LevelData;
-using Lodestone.Game.Scenes.Effects;
 
 namespace Lodestone.Game.Level;
 

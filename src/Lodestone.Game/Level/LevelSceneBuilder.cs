@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.Effects;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Scenes.Effects;
 
 namespace Lodestone.Game.Level;
 

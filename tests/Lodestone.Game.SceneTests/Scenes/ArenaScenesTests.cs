@@ -2,8 +2,8 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Environments;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Scenes.Environments;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Scenes;

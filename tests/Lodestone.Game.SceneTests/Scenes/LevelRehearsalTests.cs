@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Scenes.Effects;
+using Lodestone.Game.Level.Effects;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Scenes;

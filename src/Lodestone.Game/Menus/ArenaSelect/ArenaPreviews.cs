@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Scenes.Environments;
+using Lodestone.Game.Level.Environments;
 
 namespace Lodestone.Game.Menus.ArenaSelect;
 

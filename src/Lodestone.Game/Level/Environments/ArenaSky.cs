@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Scenes.Environments;
+namespace Lodestone.Game.Level.Environments;
 
 /// <summary>
 /// Gives the scene's camera and sun the arena's sky and light when its environment is switched on (the level

@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Scenes.Effects;
+namespace Lodestone.Game.Level.Effects;
 
 /// <summary>
 /// Plays the sound service's success or failure sting each time its popup is shown, so the level controller

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Scenes.Effects;
+namespace Lodestone.Game.Level.Effects;
 
 /// <summary>
 /// Throws its child pieces out from its origin and lets them fall back and shrink over <see cref="duration"/>.

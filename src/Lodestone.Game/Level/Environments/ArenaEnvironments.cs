@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 
-namespace Lodestone.Game.Scenes.Environments;
+namespace Lodestone.Game.Level.Environments;
 
 /// <summary>
 /// The scenery around the board of each arena: a meadow for arena 1 and a snowfield for arena 2. Positions are

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Scenes.Environments;
+namespace Lodestone.Game.Level.Environments;
 
 /// <summary>
 /// Snowflakes (its children) that drift down through a box around the board and start again at the top.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Scenes.Environments;
+namespace Lodestone.Game.Level.Environments;
 
 /// <summary>Scenery made of primitives: only looks, no colliders, so nothing of it takes part in play.</summary>
 internal static class Props
