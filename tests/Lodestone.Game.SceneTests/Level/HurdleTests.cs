@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Hurdles;
 
 /// <summary>Spins its object about its own up axis at <see cref="amount"/> degrees per second of game time.</summary>
 public sealed class RotateHurdle : Component

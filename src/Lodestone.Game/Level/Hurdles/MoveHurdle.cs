@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Hurdles;
 
 /// <summary>
 /// Slides its object back and forth between where it starts and <see cref="endPoint"/>, turning within 0.5 of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Hurdles;
 
 /// <summary>Moves its object once towards <see cref="target"/> and stops for good within 0.5 of it.</summary>
 public sealed class MoveTarget : Component
