@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus;

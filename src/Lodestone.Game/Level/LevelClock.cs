@@ -1,5 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level.FirstMeeting;
 
 namespace Lodestone.Game.Level;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.FirstMeeting;
 
 namespace Lodestone.Game.Level;
 

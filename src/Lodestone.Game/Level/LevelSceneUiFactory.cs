@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Menus.Settings;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Level;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.FirstMeeting;
 
 /// <summary>
 /// The first time a level holds a kind of thing the player has not met (a black cube, a switching cube, a kind

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
 
-namespace Lodestone.Game.Scenes;
+namespace Lodestone.Game.Level.FirstMeeting;
 
 /// <summary>
 /// The first-meeting card, low on the level screen and under the popups: a pale card with one row per kind, a

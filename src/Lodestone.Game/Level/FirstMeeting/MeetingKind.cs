@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Level.Hurdles;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.FirstMeeting;
 
 /// <summary>What a player meets for the first time in a level and a first-meeting card explains once.</summary>
 public enum MeetingKind
