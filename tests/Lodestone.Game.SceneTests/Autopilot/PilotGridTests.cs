@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 
 namespace Lodestone.Game.Tests.Autopilot;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Tests.Support;
 using Xunit.Abstractions;
 

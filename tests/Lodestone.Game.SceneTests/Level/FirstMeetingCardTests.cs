@@ -2,6 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.Level.FirstMeeting;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Tests.Support;

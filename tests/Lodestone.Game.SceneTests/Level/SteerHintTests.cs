@@ -1,5 +1,5 @@
 using Lodestone.Engine;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Level;

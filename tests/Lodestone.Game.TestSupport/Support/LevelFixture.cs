@@ -1,6 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Scenes;

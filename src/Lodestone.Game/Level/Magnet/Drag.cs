@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Magnet;
 
 /// <summary>
 /// The joystick steering of the magnet: moves it by the two axes every frame and keeps it inside the board's

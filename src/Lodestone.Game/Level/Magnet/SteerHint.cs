@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Magnet;
 
 /// <summary>
 /// In the game's first level, once the magnet can be steered and until it first moves, says how to steer with

@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Magnet;
 
 /// <summary>
 /// A glide of the magnet in a straight line to <see cref="endPoint"/>. Within 0.5 of it the glide hands the
