@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.Cubes;
 
 namespace Lodestone.Game.Level;
 

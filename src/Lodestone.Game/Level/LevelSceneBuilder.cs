@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Effects;
 using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.LevelData;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Effects;
 using Lodestone.Game.Tests.Support;
 

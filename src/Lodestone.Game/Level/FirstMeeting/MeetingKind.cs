@@ -1,4 +1,5 @@
 using Lodestone.Engine;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Hurdles;
 
 namespace Lodestone.Game.Level.FirstMeeting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Environments;
 
 namespace Lodestone.Game.Menus.ArenaSelect;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Cubes;
 
 /// <summary>
 /// Beside a switching cube: a white ring on its top face that tells it from a plain cube by shape, not colour,

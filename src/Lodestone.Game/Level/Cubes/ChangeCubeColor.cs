@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Cubes;
 
 /// <summary>
 /// A cube that switches between yellow (collectable, under the collectable container) and black (not

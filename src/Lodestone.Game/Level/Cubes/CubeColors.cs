@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Cubes;
 
 /// <summary>The two colours a cube shows: yellow to collect, black to avoid.</summary>
 public static class CubeColors

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Level;
+namespace Lodestone.Game.Level.Cubes;
 
 /// <summary>
 /// On every cube: while the magnet overlaps the cube, pulls it towards the magnet's centre, and collects it
