@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.Level.Magnet;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.Layout;
 using Lodestone.Game.Menus.Settings;
 
 namespace Lodestone.Game.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Menus.Layout;
 using Lodestone.Game.Tests.Support;
 
 namespace Lodestone.Game.Tests.Menus;

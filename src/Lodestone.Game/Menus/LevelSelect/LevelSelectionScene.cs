@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Menus.Layout;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Menus.LevelSelect;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Menus.Layout;
 using Lodestone.Game.Menus.Settings;
 using Lodestone.Game.Scenes;
 
