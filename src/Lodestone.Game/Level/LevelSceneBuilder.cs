@@ -341,31 +341,15 @@ public static class LevelSceneBuilder
         {
             hurdle.AddComponent<BoxCollider>();
         }
-        if (design.Motion == HurdleMotion.Still) return hurdle;
+        var kind = HurdleKind.Of(design.Motion);
+        if (!kind.Moves) return hurdle;
 
         var body = hurdle.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-
-        switch (design.Motion)
-        {
-            case HurdleMotion.Slide:
-                var slide = hurdle.AddComponent<MoveHurdle>();
-                if (design.Speed > 0f) slide.speed = design.Speed;
-                slide.endPoint = CreateMarker(runtime, $"Hurdle{number}End", EndPointOf(design, number), levelRoot);
-                break;
-            case HurdleMotion.Target:
-                hurdle.AddComponent<MoveTarget>().target = CreateMarker(runtime, $"Hurdle{number}Target", EndPointOf(design, number), levelRoot);
-                break;
-            case HurdleMotion.Spin:
-                hurdle.AddComponent<RotateHurdle>().amount = design.Amount;
-                break;
-        }
+        kind.AddMotion(runtime, hurdle, design, number, levelRoot);
         return hurdle;
     }
-
-    private static Vector3 EndPointOf(HurdleDesign design, int number) =>
-        design.EndPoint ?? throw new ArgumentException($"Hurdle {number} moves ({design.Motion}) but has no end point; give it one.", nameof(design));
 
     private static Camera CreateCamera(Runtime runtime)
     {

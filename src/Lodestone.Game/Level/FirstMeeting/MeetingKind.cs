@@ -28,26 +28,14 @@ public sealed record MeetingKindInfo(MeetingKind Kind, string Key, string Senten
         new(MeetingKind.SwitchingCube, "metswitching", "Ringed cubes turn black and back:\ntake them while they are yellow.",
             level => level.GetComponentInChildren<ChangeCubeColor>(true) is not null),
         new(MeetingKind.SlidingHurdle, "metslide", "Sliders go to and fro pushing cubes;\nthe magnet passes over them.",
-            level => level.GetComponentInChildren<MoveHurdle>(true) is not null),
+            HurdleKind.Slide.IsIn),
         new(MeetingKind.MovingHurdle, "mettarget", "This block moves once, then stops;\nit pushes cubes, not the magnet.",
-            level => level.GetComponentInChildren<MoveTarget>(true) is not null),
+            HurdleKind.Target.IsIn),
         new(MeetingKind.SpinningHurdle, "metspin", "Spinners sweep cubes around;\nthe magnet passes over them.",
-            level => level.GetComponentInChildren<RotateHurdle>(true) is not null),
+            HurdleKind.Spin.IsIn),
         new(MeetingKind.StillHurdle, "metstill", "Blue blocks stop cubes;\nthe magnet passes over them.",
-            HasStillHurdle),
+            HurdleKind.Still.IsIn),
     ];
 
     public static MeetingKindInfo Of(MeetingKind kind) => All[(int)kind];
-
-    /// <summary>A block standing on the level itself, outside the cube containers: a collider with no body to move it.</summary>
-    private static bool HasStillHurdle(GameObject level)
-    {
-        var root = level.transform;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var child = root.GetChild(i).gameObject;
-            if (child.GetComponent<Collider>() is not null && child.GetComponent<Rigidbody>() is null && child.GetComponent<CollisionManager>() is null) return true;
-        }
-        return false;
-    }
 }

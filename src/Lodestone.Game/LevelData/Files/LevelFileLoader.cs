@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level.Hurdles;
 
 namespace Lodestone.Game.LevelData.Files;
 
@@ -289,23 +290,11 @@ internal static class CubeReader
 /// <summary>Reads one entry of a level's "hurdles".</summary>
 internal static class HurdleReader
 {
-    public static readonly string[] Fields = ["motion", "shape", "at", "size", "rotation", "to", "speed", "rate"];
-
-    /// <summary>Slide speed when the file gives none: the sliding component's own default.</summary>
-    public const float DefaultSlideSpeed = 10f;
-
-    /// <summary>The one-way mover's fixed speed; files cannot change it.</summary>
-    public const float TargetSpeed = 5f;
+    public static readonly string[] Fields = ["motion", "shape", "at", "size", "rotation", .. HurdleKind.KindFields.Select(f => f.Name)];
 
     public static HurdleDesign Read(JsonObjectReader hurdle)
     {
-        var motion = hurdle.Choice("motion", ["still", "slide", "target", "spin"]) switch
-        {
-            "still" => HurdleMotion.Still,
-            "slide" => HurdleMotion.Slide,
-            "target" => HurdleMotion.Target,
-            _ => HurdleMotion.Spin,
-        };
+        var kind = HurdleKind.Named(hurdle.Choice("motion", HurdleKind.FileNames));
         var shape = hurdle.Has("shape") && hurdle.Choice("shape", ["box", "cylinder"]) == "cylinder" ? HurdleShape.Cylinder : HurdleShape.Box;
 
         var at = hurdle.Point("at");
@@ -324,34 +313,10 @@ internal static class HurdleReader
         }
         float rotation = hurdle.Number("rotation", -360f, 360f, 0f);
 
-        bool moves = motion is HurdleMotion.Slide or HurdleMotion.Target;
-        if (!moves && hurdle.Has("to")) throw hurdle.Error("to", "only a sliding or target hurdle has an end point");
-        if (motion != HurdleMotion.Slide && hurdle.Has("speed"))
-            throw hurdle.Error("speed", motion == HurdleMotion.Target
-                ? $"a target hurdle always moves at {JsonObjectReader.Format(TargetSpeed)} units per second"
-                : "only a sliding hurdle has a speed");
-        if (motion != HurdleMotion.Spin && hurdle.Has("rate")) throw hurdle.Error("rate", "only a spinning hurdle has a rate");
+        foreach (var field in HurdleKind.KindFields)
+            if (!kind.Fields.Contains(field) && hurdle.Has(field.Name)) throw hurdle.Error(field.Name, kind.Refusal(field));
 
-        Vector3? end = null;
-        if (moves)
-        {
-            var to = hurdle.Point("to");
-            LevelChecks.PointOnBoard(hurdle.Place, hurdle.PathOf("to"), to, "the end point");
-            end = new Vector3(to.X, BoardLayout.TopY + size.Y / 2f, to.Z);
-        }
-        float speed = motion switch
-        {
-            HurdleMotion.Slide => hurdle.Number("speed", 0.1f, 40f, DefaultSlideSpeed),
-            HurdleMotion.Target => TargetSpeed,
-            _ => 0f,
-        };
-        float rate = 0f;
-        if (motion == HurdleMotion.Spin)
-        {
-            rate = hurdle.Number("rate", -1080f, 1080f);
-            if (rate == 0f) throw hurdle.Error("rate", "0 does not spin; give a rate in degrees per second (negative turns the other way)");
-        }
-
-        return new HurdleDesign(motion, shape, new Vector3(at.X, BoardLayout.TopY + size.Y / 2f, at.Z), size, rotation, end, speed, rate);
+        var placed = new HurdleDesign(kind.Motion, shape, new Vector3(at.X, BoardLayout.TopY + size.Y / 2f, at.Z), size, rotation);
+        return kind.ReadFields(hurdle, placed);
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using Lodestone.Game.Level.Hurdles;
 
 namespace Lodestone.Game.LevelData.Files;
 
@@ -71,14 +71,9 @@ public static class LevelFileWriter
 
     private static string Hurdle(HurdleDesign hurdle)
     {
+        var kind = HurdleKind.Of(hurdle.Motion);
         var text = new StringBuilder("{ \"motion\": \"");
-        text.Append(hurdle.Motion switch
-        {
-            HurdleMotion.Still => "still",
-            HurdleMotion.Slide => "slide",
-            HurdleMotion.Target => "target",
-            _ => "spin",
-        }).Append('"');
+        text.Append(kind.FileName).Append('"');
         bool cylinder = hurdle.Shape == HurdleShape.Cylinder;
         if (cylinder) text.Append(", \"shape\": \"cylinder\"");
         text.Append(", \"at\": ").Append(Point(hurdle.Position.X, hurdle.Position.Z));
@@ -86,17 +81,14 @@ public static class LevelFileWriter
             ? $"[{N(hurdle.Size.X)}, {N(hurdle.Size.Y)}]"
             : $"[{N(hurdle.Size.X)}, {N(hurdle.Size.Y)}, {N(hurdle.Size.Z)}]");
         if (hurdle.RotationY != 0f) text.Append(", \"rotation\": ").Append(N(hurdle.RotationY));
-        if (hurdle.EndPoint is { } end && hurdle.Motion is HurdleMotion.Slide or HurdleMotion.Target)
-            text.Append(", \"to\": ").Append(Point(end.X, end.Z));
-        if (hurdle.Motion == HurdleMotion.Slide) text.Append(", \"speed\": ").Append(N(hurdle.Speed));
-        if (hurdle.Motion == HurdleMotion.Spin) text.Append(", \"rate\": ").Append(N(hurdle.Amount));
+        kind.WriteFields(hurdle, new HurdleFieldWriter(text));
         return text.Append(" }").ToString();
     }
 
     private static string Physics(CubePhysics physics) =>
         $"{{ \"mass\": {N(physics.Mass)}, \"drag\": {N(physics.Drag)}, \"friction\": {N(physics.Friction)} }}";
 
-    private static string Point(float x, float z) => $"[{N(x)}, {N(z)}]";
+    private static string Point(float x, float z) => HurdleFieldWriter.PointText(x, z);
 
     private static string KindName(CubeKind kind) => kind switch
     {
@@ -105,8 +97,7 @@ public static class LevelFileWriter
         _ => "switching",
     };
 
-    /// <summary>The shortest text that reads back as the same float.</summary>
-    private static string N(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+    private static string N(float value) => HurdleFieldWriter.N(value);
 
     private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
 }
