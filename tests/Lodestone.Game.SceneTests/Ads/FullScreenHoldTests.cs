@@ -1,6 +1,6 @@
 using Lodestone.AdNetworks;
 using Lodestone.Engine;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Ads;
 

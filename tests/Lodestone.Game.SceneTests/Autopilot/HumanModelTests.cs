@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Tests.Levels;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Autopilot;
 

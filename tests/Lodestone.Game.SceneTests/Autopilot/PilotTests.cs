@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level.Magnet;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 using Xunit.Abstractions;
 
 namespace Lodestone.Game.Tests.Autopilot;

@@ -4,7 +4,7 @@ using Lodestone.Game.Core;
 using Lodestone.Game.Endless;
 using Lodestone.Game.LevelData.Generation;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Endless;
 

@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Level;
 using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.LevelData;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Level;
 

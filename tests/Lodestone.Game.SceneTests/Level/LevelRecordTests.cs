@@ -3,8 +3,7 @@ using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus.LevelSelect;
-using Lodestone.Game.Tests.Levels;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Level;
 

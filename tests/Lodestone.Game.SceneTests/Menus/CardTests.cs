@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Menus.Layout;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Menus;
 

@@ -5,7 +5,7 @@ using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Tests.Ads;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Menus;
 

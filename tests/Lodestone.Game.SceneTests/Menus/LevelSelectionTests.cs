@@ -1,6 +1,6 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Menus;
 

@@ -1,5 +1,5 @@
 using Lodestone.Engine;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Menus;
 

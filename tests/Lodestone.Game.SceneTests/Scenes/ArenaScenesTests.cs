@@ -4,7 +4,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
 using Lodestone.Game.Level.Environments;
 using Lodestone.Game.LevelData.Files;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Scenes;
 

@@ -3,7 +3,7 @@ using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Effects;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Scenes;
 

@@ -4,7 +4,7 @@ using Lodestone.Game.Level;
 using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.LevelData;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Scenes;
 

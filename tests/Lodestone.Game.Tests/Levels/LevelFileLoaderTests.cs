@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Levels;
 

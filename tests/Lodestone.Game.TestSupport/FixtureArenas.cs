@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Game.LevelData;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>
 /// Small arenas for level tests. Level 1: yellow cubes only. Level 2: a yellow and a black cube. Level 3:

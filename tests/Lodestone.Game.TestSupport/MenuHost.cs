@@ -9,7 +9,7 @@ using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.Splash;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>
 /// The game's scenes on a headless host with a fixed frame of 0.02 s, stand-in level scenes, and

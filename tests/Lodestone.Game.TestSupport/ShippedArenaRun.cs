@@ -4,7 +4,7 @@ using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>A headless run with the shipped "GrassLand" and "SnowLand" scenes, a store to watch and the recorded services.</summary>
 public sealed class ShippedArenaRun

@@ -6,7 +6,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.Menus;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>
 /// A headless run with a stub "ArenaSelection" scene (which holds the game state and the sound service) and the

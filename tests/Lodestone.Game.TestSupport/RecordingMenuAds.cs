@@ -1,6 +1,6 @@
 using Lodestone.Game.Menus;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>Stands in for the ad manager and counts what the menus ask of it.</summary>
 public sealed class RecordingMenuAds : IMenuAds

@@ -5,7 +5,7 @@ using Lodestone.Game.Level;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Support;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>
 /// A magnet hanging in the air with the level scene's own magnet, cubes and burst template, and no board or

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Lodestone.Game.Tests.Levels;
+namespace Lodestone.Game.TestSupport;
 
 /// <summary>A small valid arena file to break on purpose: 30 levels of one yellow cube each, level 7 a little richer.</summary>
 public static class LevelFileFixture
