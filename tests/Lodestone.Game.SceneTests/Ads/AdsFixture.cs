@@ -3,7 +3,7 @@ using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 /// <summary>
 /// A headless game with the splash scene holding the ad manager (built as the game builds it), the main

@@ -2,7 +2,7 @@ using Lodestone.AdNetworks.Chartboost;
 using Lodestone.Engine;
 using Lodestone.Game.Menus.MainMenu;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class PrivacyOptionsTests
 {

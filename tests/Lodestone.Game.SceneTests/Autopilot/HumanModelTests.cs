@@ -4,7 +4,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed class HumanModelTests
 {

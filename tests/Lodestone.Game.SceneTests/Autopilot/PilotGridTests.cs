@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level.Magnet;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed class PilotGridTests
 {

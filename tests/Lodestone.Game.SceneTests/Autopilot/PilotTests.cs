@@ -5,7 +5,7 @@ using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.TestSupport;
 using Xunit.Abstractions;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed partial class PilotTests(ITestOutputHelper output)
 {

@@ -4,7 +4,7 @@ using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Core;
+namespace Lodestone.Game.SceneTests.Core;
 
 public sealed class MusicTests
 {

@@ -6,7 +6,7 @@ using Lodestone.Game.LevelData.Generation;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Endless;
+namespace Lodestone.Game.SceneTests.Endless;
 
 /// <summary>Endless and daily runs from the arena screen, tapped through and played by the pilots as a player would.</summary>
 public sealed class EndlessRunTests

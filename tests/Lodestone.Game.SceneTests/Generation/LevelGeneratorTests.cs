@@ -5,7 +5,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.LevelData.Generation;
 
-namespace Lodestone.Game.Tests.Generation;
+namespace Lodestone.Game.SceneTests.Generation;
 
 public sealed class LevelGeneratorTests
 {

@@ -5,7 +5,7 @@ using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class CubeTests
 {

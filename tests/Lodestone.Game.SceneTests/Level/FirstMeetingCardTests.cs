@@ -5,7 +5,7 @@ using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class FirstMeetingCardTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Lodestone.Game.Level;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class GlideAndSteeringTests
 {

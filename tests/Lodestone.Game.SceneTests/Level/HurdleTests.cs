@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class HurdleTests
 {

@@ -5,7 +5,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelClockTests
 {

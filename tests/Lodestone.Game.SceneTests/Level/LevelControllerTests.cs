@@ -7,7 +7,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelControllerTests
 {

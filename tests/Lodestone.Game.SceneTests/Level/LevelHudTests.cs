@@ -4,7 +4,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelHudTests
 {

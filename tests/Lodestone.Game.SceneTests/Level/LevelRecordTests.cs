@@ -5,7 +5,7 @@ using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus.LevelSelect;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelRecordTests
 {

@@ -6,7 +6,7 @@ using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 /// <summary>Whole levels played with the joystick, through the physics of the level scene.</summary>
 public sealed class PlayTests

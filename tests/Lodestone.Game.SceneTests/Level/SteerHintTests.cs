@@ -2,7 +2,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class SteerHintTests
 {

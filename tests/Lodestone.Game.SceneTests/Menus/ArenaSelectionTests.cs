@@ -5,7 +5,7 @@ using Lodestone.Game.Menus;
 using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class ArenaSelectionTests
 {

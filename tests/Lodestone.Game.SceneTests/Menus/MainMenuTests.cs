@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class MainMenuTests
 {

@@ -6,7 +6,7 @@ using Lodestone.Game.Level.Environments;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class ArenaScenesTests
 {

@@ -5,7 +5,7 @@ using Lodestone.Game.LevelData;
 using Lodestone.Game.Menus.ArenaSelect;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class BoardAndMagnetLookTests
 {

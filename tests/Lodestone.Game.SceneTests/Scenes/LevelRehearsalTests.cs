@@ -5,7 +5,7 @@ using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Level.Effects;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 /// <summary>The rehearsal before the first level of a run collects cubes of its own and leaves the run's game untouched.</summary>
 public sealed class LevelRehearsalTests

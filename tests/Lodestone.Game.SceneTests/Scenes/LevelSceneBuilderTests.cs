@@ -6,7 +6,7 @@ using Lodestone.Game.Level.Hurdles;
 using Lodestone.Game.LevelData;
 using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class LevelSceneBuilderTests
 {
