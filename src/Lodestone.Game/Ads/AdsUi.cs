@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 
 namespace Lodestone.Game.Ads;
 
@@ -11,8 +12,11 @@ internal static class AdsUi
     public static readonly Color Decline = Color.FromBytes(112, 124, 148);
     public static readonly Color Link = Color.FromBytes(30, 110, 230);
 
-    public static GameObject Canvas(Runtime runtime, string name, int sortingOrder, Transform? parent = null) =>
-        UiBuilder.CanvasWithArea(runtime, name, sortingOrder, parent: parent);
+    public static GameObject Canvas(Runtime runtime, string name, int sortingOrder, Transform? parent = null)
+    {
+        GameScreen.Apply(runtime);
+        return UiBuilder.CanvasWithArea(runtime, name, sortingOrder, parent: parent);
+    }
 
     public static GameObject Panel(Runtime runtime, string name, Transform parent, Vector2 centre, Vector2 size, Color color, ImageShape shape = ImageShape.RoundedRectangle) =>
         UiBuilder.Panel(runtime, name, parent, centre, size, color, shape, 0.12f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Scenes;
 
@@ -31,6 +32,7 @@ public static class LevelLoadErrorScene
         var camera = runtime.CreateObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = Background;
 
+        GameScreen.Apply(runtime);
         var canvasObject = runtime.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().size = canvas.referenceResolution;

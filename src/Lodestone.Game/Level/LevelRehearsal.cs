@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Lodestone.Game.Level.Effects;
 using Lodestone.Game.LevelData;
 
@@ -107,6 +108,7 @@ public static class LevelRehearsal
 
     private static void CreateUi(Runtime runtime)
     {
+        GameScreen.Apply(runtime);
         var canvasObject = runtime.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().size = canvas.referenceResolution;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
+using Lodestone.Game.Core;
 using Lodestone.Game.Level.FirstMeeting;
 using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Menus.Layout;
@@ -32,6 +33,7 @@ internal static class LevelSceneUiFactory
 
     public static LevelSceneUi Create(Runtime runtime, LevelsManager controller)
     {
+        GameScreen.Apply(runtime);
         var canvasObject = runtime.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().size = canvas.referenceResolution;
