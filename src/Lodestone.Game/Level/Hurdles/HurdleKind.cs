@@ -48,9 +48,11 @@ public abstract class HurdleKind
     /// <summary>Whether the hurdle moves, so it needs a kinematic body; a still one is a plain static collider.</summary>
     public virtual bool Moves => true;
 
-    public static HurdleKind Of(HurdleMotion motion) => All.First(k => k.Motion == motion);
+    public static HurdleKind Of(HurdleMotion motion) => All.FirstOrDefault(k => k.Motion == motion)
+        ?? throw new ArgumentOutOfRangeException(nameof(motion), motion, "No hurdle kind moves this way; declare one in HurdleKind.All.");
 
-    public static HurdleKind Named(string fileName) => All.First(k => k.FileName == fileName);
+    public static HurdleKind Named(string fileName) => All.FirstOrDefault(k => k.FileName == fileName)
+        ?? throw new ArgumentOutOfRangeException(nameof(fileName), fileName, $"No hurdle kind is called this; the kinds are {string.Join(", ", FileNames)}.");
 
     /// <summary>Why a level file may not give a hurdle of this kind <paramref name="field"/>.</summary>
     public virtual string Refusal(HurdleField field)
