@@ -1,5 +1,5 @@
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.FrameBench;
 

@@ -3,7 +3,7 @@ using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 
 namespace Lodestone.FrameBench;
 

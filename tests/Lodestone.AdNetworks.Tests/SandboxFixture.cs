@@ -9,7 +9,7 @@ internal sealed class SandboxFixture
     /// <param name="settled">Every frame waits for the listeners on the networks' threads, so each run repeats frame for frame.</param>
     public SandboxFixture(bool settled = true)
     {
-        Host = new HeadlessHost(RuntimeServices.Recording(log: Log));
+        Host = new HeadlessHost(RuntimeServices.Recording(log: Log)) { ScreenSize = new(540, 960) };
         Host.Runtime.Scenes.Register("First", static _ => { });
         Host.Runtime.Scenes.Register("Second", static _ => { });
         Host.Runtime.Scenes.LoadSceneNow("First");

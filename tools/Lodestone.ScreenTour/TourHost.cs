@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Engine;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
 
 namespace Lodestone.ScreenTour;
 

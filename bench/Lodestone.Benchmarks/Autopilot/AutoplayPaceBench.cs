@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
 
 namespace Lodestone.Benchmarks.Autopilot;
 

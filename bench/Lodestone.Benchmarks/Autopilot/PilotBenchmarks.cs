@@ -4,6 +4,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Benchmarks.Autopilot;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData.Generation;
 
 namespace Lodestone.Benchmarks.Generation;
 
@@ -57,7 +57,7 @@ internal static class GenerationBench
 
     private static double FreshFailRate(GeneratedLevel level)
     {
-        var trials = new Lodestone.Game.Autopilot.LevelTrials(new Lodestone.Game.Levels.ArenaDesign(level.Arena, "Generated", [level.Design with { Number = 1 }]));
+        var trials = new Lodestone.Game.Autopilot.LevelTrials(new Lodestone.Game.LevelData.ArenaDesign(level.Arena, "Generated", [level.Design with { Number = 1 }]));
         int failed = 0;
         for (int seed = 101; seed <= 132; seed++)
             if (!trials.Play(1, seed, new Lodestone.Game.Autopilot.PilotHand(seed)).Completed) failed++;

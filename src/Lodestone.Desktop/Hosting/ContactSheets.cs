@@ -1,7 +1,8 @@
 using Lodestone.Desktop.Rendering;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

@@ -4,8 +4,10 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Endless;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
+using Lodestone.Game.Splash;
 
 namespace Lodestone.Desktop.Hosting;
 

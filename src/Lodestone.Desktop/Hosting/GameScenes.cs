@@ -1,5 +1,6 @@
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Ads;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Hosting;

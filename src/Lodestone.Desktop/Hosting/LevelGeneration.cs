@@ -1,4 +1,4 @@
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData.Generation;
 
 namespace Lodestone.Desktop.Hosting;
 

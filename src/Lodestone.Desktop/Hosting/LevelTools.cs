@@ -1,8 +1,8 @@
 using Lodestone.Desktop.Options;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Desktop.Hosting;
 

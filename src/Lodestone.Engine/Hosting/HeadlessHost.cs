@@ -39,7 +39,7 @@ public sealed class HeadlessHost
     /// <summary>The input record of the next frame; taps and drags write to it.</summary>
     public FrameInput Record => Runtime.Input.Frame;
 
-    /// <summary>The size of the screen the UI is laid out on for the hit test; the window's default.</summary>
+    /// <summary>The size of the screen the UI is laid out on for the hit test; none until it is set.</summary>
     public Vector2 ScreenSize
     {
         get => Record.ScreenSize;

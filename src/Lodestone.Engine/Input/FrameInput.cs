@@ -10,8 +10,11 @@ namespace Lodestone.Engine;
 /// </summary>
 public sealed class FrameInput
 {
-    /// <summary>The window's size in pixels; the hit test lays the canvases out on it.</summary>
-    public Vector2 ScreenSize = new(540, 960);
+    /// <summary>
+    /// The window's size in pixels; the hit test lays the canvases out on it. None until a host reports one (a
+    /// window every frame, a headless host the size of the screen its game is made for), so nothing is hit.
+    /// </summary>
+    public Vector2 ScreenSize;
 
     public Vector2 PointerPosition;
 

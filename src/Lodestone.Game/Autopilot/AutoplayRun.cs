@@ -1,6 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Autopilot;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Game.Autopilot;
 

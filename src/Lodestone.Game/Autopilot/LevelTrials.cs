@@ -1,4 +1,4 @@
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 
 namespace Lodestone.Game.Autopilot;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.Magnet;
 
 namespace Lodestone.Game.Autopilot;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 
 namespace Lodestone.Game.Autopilot;
 

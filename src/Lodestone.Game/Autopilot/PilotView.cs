@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.Hurdles;
+using Lodestone.Game.Level.Magnet;
 
 namespace Lodestone.Game.Autopilot;
 
@@ -35,7 +38,7 @@ internal readonly record struct Sweep(Vector2 A, Vector2 B, float Radius)
 internal sealed class PilotView
 {
     private readonly List<Watched> _watched = [];
-    private readonly List<Hurdle> _hurdles = [];
+    private readonly List<WatchedHurdle> _hurdles = [];
     private readonly List<SeenCube> _cubes = [];
     private readonly List<Sweep> _sweeps = [];
     private GameObject? _levelObject;
@@ -52,13 +55,6 @@ internal sealed class PilotView
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private enum HurdleKind
-    {
-        Slide,
-        Mover,
-        Spinner,
-    }
-
     private sealed class Watched(GameObject cube, MeshRenderer? look, bool switching, float mass)
     {
         public GameObject Cube { get; } = cube;
@@ -70,8 +66,6 @@ internal sealed class PilotView
         public Color Colour { get; set; }
         public double Since { get; set; }
     }
-
-    private readonly record struct Hurdle(HurdleKind Kind, GameObject Object, Transform? End, Vector2 Start, float Radius);
 
     /// <summary>Looks at <paramref name="levelObject"/>, the level being played; false when there is no magnet to steer.</summary>
     public bool Look(Runtime runtime, GameObject levelObject, GameObject? magnet)
@@ -144,12 +138,7 @@ internal sealed class PilotView
                 cube.GetComponent<Rigidbody>()?.mass ?? 1f));
         }
         _hurdles.Clear();
-        foreach (var slide in runtime.FindObjectsOfType<MoveHurdle>())
-            _hurdles.Add(new Hurdle(HurdleKind.Slide, slide.gameObject, slide.endPoint, Flat(slide.transform.position), HalfDiagonal(slide.gameObject)));
-        foreach (var mover in runtime.FindObjectsOfType<MoveTarget>())
-            _hurdles.Add(new Hurdle(HurdleKind.Mover, mover.gameObject, mover.target, default, HalfDiagonal(mover.gameObject)));
-        foreach (var spinner in runtime.FindObjectsOfType<RotateHurdle>())
-            _hurdles.Add(new Hurdle(HurdleKind.Spinner, spinner.gameObject, null, default, HalfDiagonal(spinner.gameObject)));
+        foreach (var kind in HurdleKind.All) _hurdles.AddRange(kind.Watch(runtime));
     }
 
     private void ReadHurdles()
@@ -158,21 +147,8 @@ internal sealed class PilotView
         foreach (var h in _hurdles)
         {
             if (h.Object.IsDestroyed) continue;
-            var here = Flat(h.Object.transform.position);
-            var sweep = h.Kind switch
-            {
-                HurdleKind.Slide => new Sweep(h.Start, h.End is { } e ? Flat(e.position) : h.Start, h.Radius),
-                HurdleKind.Mover => new Sweep(here, h.End is { } t ? Flat(t.position) : here, h.Radius),
-                _ => new Sweep(here, here, h.Radius),
-            };
-            _sweeps.Add(sweep);
+            _sweeps.Add(h.Kind.SweepOf(h, Flat(h.Object.transform.position)));
         }
-    }
-
-    private static float HalfDiagonal(GameObject hurdle)
-    {
-        var s = hurdle.transform.lossyScale;
-        return 0.5f * MathF.Sqrt(s.X * s.X + s.Z * s.Z);
     }
 
     /// <summary>How far from the magnet's centre its trigger reaches across the board.</summary>

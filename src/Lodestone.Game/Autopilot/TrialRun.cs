@@ -1,9 +1,9 @@
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.Level.FirstMeeting;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
 using Lodestone.Game.Menus;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Autopilot;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Endless;
@@ -45,7 +45,7 @@ public static class EndlessScene
         runtime.Scenes.LoadSceneNow(Name);
     }
 
-    private static void Decorate(Runtime runtime, LevelScene scene, EndlessSession session, Levels.Generation.GeneratedLevel level)
+    private static void Decorate(Runtime runtime, LevelScene scene, EndlessSession session, LevelData.Generation.GeneratedLevel level)
     {
         var controller = scene.Controller;
         controller.arenas.Add(scene.Environments[level.Arena - 1]);

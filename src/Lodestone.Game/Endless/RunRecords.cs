@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lodestone.Engine;
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData.Generation;
 
 namespace Lodestone.Game.Endless;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Game.Level;
 

@@ -1,5 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level.FirstMeeting;
+using Lodestone.Game.Level.Magnet;
 
 namespace Lodestone.Game.Level;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Game.Level;
 

@@ -1,5 +1,10 @@
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.LevelSelect;
+using Lodestone.Game.Menus.MainMenu;
+using Lodestone.Game.Splash;
 
 namespace Lodestone.Game.Scenes;
 

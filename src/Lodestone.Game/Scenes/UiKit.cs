@@ -1,14 +1,18 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Menus;
+using Lodestone.Game.Core;
+using Lodestone.Game.Menus.Layout;
 
 namespace Lodestone.Game.Scenes;
 
 /// <summary>The menus' look on top of <see cref="UiBuilder"/>: their roundness, label colour and full-window layers.</summary>
 internal static class UiKit
 {
-    public static GameObject NewCanvas(Runtime runtime, string name = "Canvas", int sortingOrder = 0) =>
-        UiBuilder.Canvas(runtime, name, sortingOrder);
+    public static GameObject NewCanvas(Runtime runtime, string name = "Canvas", int sortingOrder = 0)
+    {
+        GameScreen.Apply(runtime);
+        return UiBuilder.Canvas(runtime, name, sortingOrder);
+    }
 
     /// <summary>An empty element: a group, or an end point that tweens move towards.</summary>
     public static GameObject Element(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size) =>

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Lodestone.Desktop.Tests.Window;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
 
 namespace Lodestone.Desktop.Tests.LevelTools;
 

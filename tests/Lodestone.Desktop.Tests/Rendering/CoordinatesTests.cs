@@ -2,8 +2,8 @@ using System.Numerics;
 using Lodestone.Desktop.Rendering;
 using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Desktop.Tests.Window;
 using Lodestone.Engine;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
 
 namespace Lodestone.Desktop.Tests.UI;
 

@@ -5,8 +5,8 @@ using Lodestone.Desktop.Hosting;
 using Lodestone.Desktop.UI;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData.Files;
 using Raylib_cs;
 
 namespace Lodestone.Desktop.Tests.UI;

@@ -4,7 +4,6 @@ using System.Text;
 using Lodestone.Desktop.Hosting;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Scenes;
 
 namespace Lodestone.Desktop.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
+using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.LevelSelect;
+using Lodestone.Game.Menus.MainMenu;
 using static Lodestone.Desktop.Tests.Window.SafeAreaWindowTests;
 
 namespace Lodestone.Desktop.Tests.Window;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;

@@ -66,10 +66,10 @@ public sealed class MenuClickWindowTests : IDisposable
         Read(SceneNames.MainMenu, "SoundOnButton", "SoundOffButton", "SettingsButton", "MusicDownButton", "SettingsCloseButton", "ExitButton",
             "MoreGamesButton", "RateUsButton", "PrivacyButton", "PlayButton", "QuitPopupEndPoint");
         // The quit card's no button, read where it comes to rest once the card is open.
-        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToEndPoint();
+        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenu.MainMenuView>()!.MoveQuitPopupToEndPoint();
         host.RunFor(1f);
         Read(SceneNames.MainMenu, "QuitNoButton");
-        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenuView>()!.MoveQuitPopupToStartPoint();
+        host.Runtime.FindObjectOfType<Lodestone.Game.Menus.MainMenu.MainMenuView>()!.MoveQuitPopupToStartPoint();
         host.RunFor(1f);
         // Full screen on the test display: the bottom row as the wide layout puts it on the whole screen.
         var full = new Vector2(FullWidth, FullHeight);

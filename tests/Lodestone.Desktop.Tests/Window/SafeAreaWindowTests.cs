@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lodestone.AdNetworks;
 using Lodestone.Engine;
+using Lodestone.Game.Level;
+using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;

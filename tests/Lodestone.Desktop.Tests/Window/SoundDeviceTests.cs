@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
 using Xunit.Abstractions;
 

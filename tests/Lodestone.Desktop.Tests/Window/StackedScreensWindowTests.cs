@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;

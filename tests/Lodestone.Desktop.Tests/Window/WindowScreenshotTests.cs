@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.Menus.MainMenu;
 using Lodestone.Game.Scenes;
 using Raylib_cs;
 using Image = Raylib_cs.Image;

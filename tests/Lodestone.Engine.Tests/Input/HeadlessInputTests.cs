@@ -6,7 +6,7 @@ public sealed class HeadlessInputTests
 {
     private sealed class Fixture
     {
-        public readonly HeadlessHost Host = new();
+        public readonly HeadlessHost Host = new() { ScreenSize = new(540, 960) };
         public readonly GameObject Canvas;
         public readonly Joystick Joystick;
         public readonly Button Button;
@@ -54,6 +54,23 @@ public sealed class HeadlessInputTests
 
         // Canvas (300, -600) from the centre of 1080x1920, scaled by 0.5 to the 540x960 screen.
         Assert.Equal(new Vector2(420, 780), PointerRouter.ScreenCentreOf(f.Button.transform, f.Host.ScreenSize));
+    }
+
+    [Fact]
+    public void Until_a_host_reports_a_screen_nothing_is_drawn_to_tap_and_no_press_reaches_a_button()
+    {
+        var f = new Fixture();
+        f.Host.ScreenSize = new HeadlessHost().ScreenSize;
+
+        Assert.False(f.Host.Tap(f.Button));
+        f.Host.Record.PointerPosition = new Vector2(420, 780);
+        f.Host.Record.PointerPressed = f.Host.Record.PointerDown = true;
+        f.Host.Step();
+        f.Host.Record.PointerDown = false;
+        f.Host.Record.PointerReleased = true;
+        f.Host.Step();
+
+        Assert.Equal(0, f.Clicks);
     }
 
     [Fact]

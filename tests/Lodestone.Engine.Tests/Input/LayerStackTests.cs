@@ -13,7 +13,7 @@ public sealed class LayerStackTests
 
     private sealed class Fixture
     {
-        public readonly HeadlessHost Host = new();
+        public readonly HeadlessHost Host = new() { ScreenSize = new(540, 960) };
         public readonly List<string> Clicks = [];
         public readonly Dictionary<string, Button> Buttons = [];
         public readonly GameObject Dialog;

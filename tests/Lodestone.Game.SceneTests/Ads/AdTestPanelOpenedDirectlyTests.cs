@@ -4,7 +4,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 /// <summary>The panel as the first scene of a run (as --scene AdTestPanel opens it): it brings the ad manager it drives.</summary>
 public sealed class AdTestPanelOpenedDirectlyTests

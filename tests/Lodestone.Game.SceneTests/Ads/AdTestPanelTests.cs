@@ -1,9 +1,8 @@
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class AdTestPanelTests
 {

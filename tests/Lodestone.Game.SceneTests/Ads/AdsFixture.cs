@@ -2,9 +2,8 @@ using Lodestone.AdNetworks;
 using Lodestone.AdNetworks.TestSupport;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
-using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 /// <summary>
 /// A headless game with the splash scene holding the ad manager (built as the game builds it), the main

@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class ConsentAndStartupTests
 {

@@ -1,8 +1,8 @@
 using Lodestone.AdNetworks;
 using Lodestone.Engine;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 /// <summary>A full-screen ad that comes up as a level is completed: the completion timeline waits behind it.</summary>
 public sealed class FullScreenHoldTests

@@ -3,7 +3,7 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using FB = Lodestone.AdNetworks.AudienceNetwork;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class InterstitialTests
 {

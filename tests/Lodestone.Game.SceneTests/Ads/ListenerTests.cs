@@ -3,7 +3,7 @@ using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Ads;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class ListenerTests
 {

@@ -1,8 +1,8 @@
 using Lodestone.AdNetworks.Chartboost;
 using Lodestone.Engine;
-using Lodestone.Game.Scenes;
+using Lodestone.Game.Menus.MainMenu;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class PrivacyOptionsTests
 {

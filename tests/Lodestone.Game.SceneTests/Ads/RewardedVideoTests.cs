@@ -2,7 +2,7 @@ using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Game.Ads;
 using FB = Lodestone.AdNetworks.AudienceNetwork;
 
-namespace Lodestone.Game.Tests.Ads;
+namespace Lodestone.Game.SceneTests.Ads;
 
 public sealed class RewardedVideoTests
 {

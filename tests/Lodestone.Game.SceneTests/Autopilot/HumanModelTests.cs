@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Tests.Levels;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed class HumanModelTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Level;
+using Lodestone.Game.Level.Magnet;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed class PilotGridTests
 {

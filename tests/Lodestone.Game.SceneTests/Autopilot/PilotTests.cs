@@ -1,11 +1,11 @@
 using System.Text.RegularExpressions;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Level;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.TestSupport;
 using Xunit.Abstractions;
 
-namespace Lodestone.Game.Tests.Autopilot;
+namespace Lodestone.Game.SceneTests.Autopilot;
 
 public sealed partial class PilotTests(ITestOutputHelper output)
 {

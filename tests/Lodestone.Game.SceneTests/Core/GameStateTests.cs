@@ -1,7 +1,7 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 
-namespace Lodestone.Game.Tests.Core;
+namespace Lodestone.Game.SceneTests.Core;
 
 public sealed class GameStateTests
 {

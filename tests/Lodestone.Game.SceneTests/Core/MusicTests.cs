@@ -1,9 +1,10 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
+using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Core;
+namespace Lodestone.Game.SceneTests.Core;
 
 public sealed class MusicTests
 {

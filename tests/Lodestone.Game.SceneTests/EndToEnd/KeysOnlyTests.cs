@@ -6,7 +6,7 @@ using Lodestone.Game.Core;
 using Lodestone.Game.Level;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.EndToEnd;
+namespace Lodestone.Game.SceneTests.EndToEnd;
 
 /// <summary>The shipped game from its first scene with only the focus keys, or only the pad's buttons and stick, through the engine's input path.</summary>
 public sealed class KeysOnlyTests

@@ -5,7 +5,7 @@ using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
 
-namespace Lodestone.Game.Tests.EndToEnd;
+namespace Lodestone.Game.SceneTests.EndToEnd;
 
 /// <summary>The shipped game from its first scene, pressed through the way a player would.</summary>
 public sealed class WholeGameTests

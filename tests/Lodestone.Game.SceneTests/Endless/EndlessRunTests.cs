@@ -2,11 +2,11 @@ using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Endless;
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData.Generation;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Endless;
+namespace Lodestone.Game.SceneTests.Endless;
 
 /// <summary>Endless and daily runs from the arena screen, tapped through and played by the pilots as a player would.</summary>
 public sealed class EndlessRunTests

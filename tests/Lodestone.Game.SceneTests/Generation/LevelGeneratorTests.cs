@@ -1,11 +1,11 @@
 using System.Security.Cryptography;
 using System.Text;
 using Lodestone.Game.Autopilot;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Levels.Generation;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.LevelData.Generation;
 
-namespace Lodestone.Game.Tests.Generation;
+namespace Lodestone.Game.SceneTests.Generation;
 
 public sealed class LevelGeneratorTests
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class CubeTests
 {

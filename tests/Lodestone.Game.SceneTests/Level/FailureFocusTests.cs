@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class FailureFocusTests
 {

@@ -1,8 +1,8 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 /// <summary>The level's feedback sounds: a pop per collected cube, a sting as each outcome popup appears.</summary>
 public sealed class FeedbackSoundTests

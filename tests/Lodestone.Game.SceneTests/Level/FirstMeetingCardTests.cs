@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Level;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.FirstMeeting;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class FirstMeetingCardTests : IDisposable
 {

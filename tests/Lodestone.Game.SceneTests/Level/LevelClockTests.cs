@@ -3,9 +3,9 @@ using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelClockTests
 {

@@ -2,11 +2,12 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.LevelData;
 using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelControllerTests
 {

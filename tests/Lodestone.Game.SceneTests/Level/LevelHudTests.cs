@@ -1,10 +1,10 @@
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelHudTests
 {

@@ -1,12 +1,11 @@
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Menus;
-using Lodestone.Game.Tests.Levels;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.Menus.LevelSelect;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class LevelRecordTests
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 /// <summary>Whole levels played with the joystick, through the physics of the level scene.</summary>
 public sealed class PlayTests

@@ -1,8 +1,8 @@
 using Lodestone.Engine;
-using Lodestone.Game.Level;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Magnet;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Level;
+namespace Lodestone.Game.SceneTests.Level;
 
 public sealed class SteerHintTests
 {

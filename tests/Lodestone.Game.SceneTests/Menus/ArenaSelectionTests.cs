@@ -2,9 +2,10 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Menus;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class ArenaSelectionTests
 {

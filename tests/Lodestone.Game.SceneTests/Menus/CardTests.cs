@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Menus;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Menus.Layout;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class CardTests
 {

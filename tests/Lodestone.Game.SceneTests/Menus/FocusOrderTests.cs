@@ -1,9 +1,9 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Menus;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Menus.MainMenu;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 /// <summary>Where the focus keys reach on each screen and popup, and where the focus starts.</summary>
 public sealed class FocusOrderTests

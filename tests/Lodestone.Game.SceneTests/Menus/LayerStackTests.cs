@@ -1,13 +1,13 @@
 using Lodestone.AdNetworks;
 using Lodestone.AdNetworks.Sandbox;
 using Lodestone.Engine;
+using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
-using Lodestone.Game.Menus;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Ads;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Menus.MainMenu;
+using Lodestone.Game.SceneTests.Ads;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 /// <summary>
 /// Every kind of layer the game stacks over its screens, each opened as a player opens it: the focus reaches only

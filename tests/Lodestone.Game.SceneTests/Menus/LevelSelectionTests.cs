@@ -1,8 +1,8 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class LevelSelectionTests
 {

@@ -1,7 +1,7 @@
 using Lodestone.Engine;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 public sealed class SettingsPanelTests
 {

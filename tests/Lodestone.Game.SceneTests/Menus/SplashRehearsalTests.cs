@@ -4,8 +4,9 @@ using Lodestone.Engine;
 using Lodestone.Game.Ads;
 using Lodestone.Game.Core;
 using Lodestone.Game.Scenes;
+using Lodestone.Game.Splash;
 
-namespace Lodestone.Game.Tests.Menus;
+namespace Lodestone.Game.SceneTests.Menus;
 
 /// <summary>The splash rehearsed on a worker before a run's splash leaves that run exactly as it would have been.</summary>
 public sealed class SplashRehearsalTests

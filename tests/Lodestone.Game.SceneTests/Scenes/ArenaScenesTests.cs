@@ -2,12 +2,11 @@ using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Autopilot;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels.Files;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Scenes.Environments;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Environments;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class ArenaScenesTests
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Lodestone.Engine;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.Menus.ArenaSelect;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class BoardAndMagnetLookTests
 {

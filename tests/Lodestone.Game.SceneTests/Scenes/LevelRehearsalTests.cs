@@ -1,11 +1,11 @@
 using Lodestone.Engine;
 using Lodestone.Game.Core;
 using Lodestone.Game.Level;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Scenes.Effects;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.Effects;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 /// <summary>The rehearsal before the first level of a run collects cubes of its own and leaves the run's game untouched.</summary>
 public sealed class LevelRehearsalTests

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lodestone.Engine;
 using Lodestone.Game.Level;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Scenes;
-using Lodestone.Game.Tests.Support;
+using Lodestone.Game.Level.Cubes;
+using Lodestone.Game.Level.Hurdles;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.TestSupport;
 
-namespace Lodestone.Game.Tests.Scenes;
+namespace Lodestone.Game.SceneTests.Scenes;
 
 public sealed class LevelSceneBuilderTests
 {
@@ -67,6 +68,24 @@ public sealed class LevelSceneBuilderTests
         Assert.All(hurdles.Take(4), h => Assert.True(h.GetComponent<Rigidbody>()!.isKinematic));
         Assert.Null(hurdles[4].GetComponent<Rigidbody>());
         Assert.False(hurdles[0].GetComponent<MoveHurdle>()!.endPoint!.IsChildOf(hurdles[0].transform));
+    }
+
+    public static TheoryData<string> HurdleKinds => [.. HurdleKind.FileNames];
+
+    [Theory]
+    [MemberData(nameof(HurdleKinds))]
+    public void A_built_hurdle_is_found_as_its_own_kind_alone_and_the_pilot_watches_it_as_that_kind(string fileName)
+    {
+        var kind = HurdleKind.Named(fileName);
+        var runtime = new HeadlessHost().Runtime;
+        var design = FixtureArenas.SwitchingAndHurdles with { Hurdles = [FixtureArenas.SwitchingAndHurdles.Hurdles.First(h => h.Motion == kind.Motion)] };
+
+        var level = LevelSceneBuilder.CreateLevel(runtime, runtime.CreateObject("Levels").transform, design);
+        level.Root.SetActive(true);
+
+        Assert.Equal([kind], HurdleKind.All.Where(k => k.IsIn(level.Root)));
+        Assert.Equal(kind.Moves, level.Hurdles[0].GetComponent<Rigidbody>() is not null);
+        Assert.Equal(kind.Moves ? [kind] : [], HurdleKind.All.SelectMany(k => k.Watch(runtime)).Select(w => w.Kind));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Levels;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Lodestone.Game.Levels;
-using Lodestone.Game.Levels.Files;
+using Lodestone.Game.Level.Hurdles;
+using Lodestone.Game.LevelData;
+using Lodestone.Game.LevelData.Files;
+using Lodestone.Game.TestSupport;
 
 namespace Lodestone.Game.Tests.Levels;
 
@@ -33,6 +35,12 @@ public sealed class LevelFileLoaderTests
             "grassland.json: level 7, hurdles[0].to: only a sliding or target hurdle has an end point" },
         { "speed on a target", a => { Hurdle(a)["motion"] = "target"; return a.ToJsonString(); },
             "grassland.json: level 7, hurdles[0].speed: a target hurdle always moves at 5 units per second" },
+        { "unknown hurdle kind", a => { Hurdle(a)["motion"] = "fly"; return a.ToJsonString(); },
+            "grassland.json: level 7, hurdles[0].motion: expected one of \"still\", \"slide\", \"target\", \"spin\", found the text \"fly\"" },
+        { "speed on a still hurdle", a => { var h = Hurdle(a); h["motion"] = "still"; h.Remove("to"); return a.ToJsonString(); },
+            "grassland.json: level 7, hurdles[0].speed: only a sliding hurdle has a speed" },
+        { "rate on a slider", a => { Hurdle(a)["rate"] = 90; return a.ToJsonString(); },
+            "grassland.json: level 7, hurdles[0].rate: only a spinning hurdle has a rate" },
         { "spinner at rate 0", a => { var h = Hurdle(a); h["motion"] = "spin"; h.Remove("to"); h.Remove("speed"); h["rate"] = 0; return a.ToJsonString(); },
             "grassland.json: level 7, hurdles[0].rate: 0 does not spin; give a rate in degrees per second (negative turns the other way)" },
         { "29 levels", a => { a["levels"]!.AsArray().RemoveAt(29); return a.ToJsonString(); },
@@ -89,6 +97,27 @@ public sealed class LevelFileLoaderTests
         var slide = Assert.Single(seven.Hurdles);
         Assert.Equal((HurdleMotion.Slide, 4f, -0.75f), (slide.Motion, slide.Speed, slide.Position.Y));
         Assert.Equal(new System.Numerics.Vector3(2, -0.75f, 3), slide.EndPoint);
+    }
+
+    [Fact]
+    public void Every_hurdle_kind_reads_back_as_it_was_written()
+    {
+        static float Y(float height) => BoardLayout.TopY + height / 2f;
+        HurdleDesign[] hurdles =
+        [
+            new(HurdleMotion.Still, HurdleShape.Box, new(1.5f, Y(0.5f), 9f), new(1f, 0.5f, 0.3f), RotationY: 30f),
+            new(HurdleMotion.Slide, HurdleShape.Box, new(-2f, Y(0.5f), 3f), new(1f, 0.5f, 0.3f), EndPoint: new(2f, Y(0.5f), 3f), Speed: 4.5f),
+            new(HurdleMotion.Target, HurdleShape.Cylinder, new(2.2f, Y(0.6f), 6f), new(0.6f, 0.6f, 0.6f), EndPoint: new(0.5f, Y(0.6f), 6f), Speed: TargetHurdleKind.FixedSpeed),
+            new(HurdleMotion.Spin, HurdleShape.Box, new(0f, Y(0.4f), 11f), new(2f, 0.4f, 0.25f), Amount: -120f),
+        ];
+        // A new kind needs its row here.
+        Assert.Equal(HurdleKind.All.Select(k => k.Motion), hurdles.Select(h => h.Motion));
+        var physics = new CubePhysics();
+        var level = new LevelDesign(1, "Every hurdle", [new CubeDesign(0f, 1.2f, CubeKind.Yellow)], hurdles, physics);
+
+        var back = LevelFileLoader.LoadLevel("every.json", LevelFileWriter.Level(level, physics), physics);
+
+        Assert.Equal(hurdles, back.Hurdles);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.Layout;
 
 /// <summary>
 /// Sizes a card to what it holds: its rectangle grows or shrinks, about its centre, to cover every shown

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.Layout;
 
 /// <summary>The canvas a screen lays out on this frame, in reference pixels: the safe area, clear of banners.</summary>
 public readonly record struct LayoutFrame(Vector2 Size)

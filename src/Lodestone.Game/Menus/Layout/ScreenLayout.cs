@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lodestone.Engine;
 
-namespace Lodestone.Game.Menus;
+namespace Lodestone.Game.Menus.Layout;
 
 /// <summary>
 /// Lays a menu screen out for the window it is on: each placed element keeps its authored (portrait) spot
