@@ -71,6 +71,9 @@ internal static class LevelBench
         var multiThreaded = new List<bool>();
         var awake = new List<int>();
         var jitter = new List<double>();
+        var narrow = new List<double>();
+        var contacts = new List<int>();
+        var swept = new List<int>();
         var inputs = new List<double>();
         var steps = new List<double>();
         var walks = new List<double>();
@@ -91,6 +94,7 @@ internal static class LevelBench
                 levelStartTime = DateTime.UtcNow;
             }
             var jitterBefore = physics.JitterStepTime;
+            var narrowBefore = physics.JitterNarrowPhaseTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             driver.RunFrame();
@@ -103,6 +107,9 @@ internal static class LevelBench
             multiThreaded.Add(physics.LastStepMultiThreaded);
             awake.Add(physics.AwakeBodyCount);
             jitter.Add((physics.JitterStepTime - jitterBefore).TotalMilliseconds);
+            narrow.Add((physics.JitterNarrowPhaseTime - narrowBefore).TotalMilliseconds);
+            contacts.Add(physics.ContactCount);
+            swept.Add(physics.SweptBodyCount);
             whole.Add(Ms(end - start));
             pilot.Add(Ms(pilotTicks));
             draw.Add(Ms(renderer.DrawTicks));
@@ -131,7 +138,7 @@ internal static class LevelBench
         Console.WriteLine($"      of it, input (devices read, routed to the UI and axes): {Line(inputs, levelStart + 1)}");
         Console.WriteLine($"      of it, step (physics, game code, timed calls, tweens):  {Line(steps, levelStart + 1)}");
         Console.WriteLine($"      of it, scene walk and batch building:                   {Line(walks, levelStart + 1)}");
-        Console.WriteLine($"      its slowest 1%: {Slowest(engine, jitter, awake, levelStart + 1)}");
+        Console.WriteLine($"      its slowest 1%: {Slowest(engine, jitter, narrow, awake, contacts, swept, levelStart + 1)}");
         var sortedBytes = bytes.Skip(levelStart).Order().ToArray();
         int zero = sortedBytes.Count(b => b == 0);
         Console.WriteLine($"    managed bytes per frame: median {sortedBytes[sortedBytes.Length / 2]}, mean {sortedBytes.Average():F0}, max {sortedBytes[^1]}; {zero} of {sortedBytes.Length} frames allocate nothing");
@@ -144,13 +151,14 @@ internal static class LevelBench
         Console.WriteLine($"    the main thread waiting on other threads: {waits.Summary(levelStartTime, whole.Count - levelStart)}");
         Console.WriteLine($"  the main thread waiting on other threads in all {whole.Count} frames: {waits.Summary(runStartTime, whole.Count)}");
         if (Environment.GetEnvironmentVariable(FramesVariable) is { Length: > 0 } file)
-            File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]},{(multiThreaded[i] ? 1 : 0)},{awake[i]},{jitter[i]:F3}")));
+            File.WriteAllLines(file, Enumerable.Range(0, whole.Count).Select(i => FormattableString.Invariant($"{i},{engine[i]:F3},{pilot[i]:F3},{draw[i]:F3},{bytes[i]},{(multiThreaded[i] ? 1 : 0)},{awake[i]},{jitter[i]:F3},{narrow[i]:F3},{contacts[i]},{swept[i]}")));
         return 0;
     }
 
     /// <summary>
     /// Names a file to take every frame's figures (frame, engine, pilot and drawing ms, bytes, whether its last
-    /// physics step ran on several threads, the dynamic bodies awake then, Jitter2's own step ms), for a closer look.
+    /// physics step ran on several threads, the dynamic bodies awake then, Jitter2's own step ms and of it the narrow
+    /// phase's, the contacts and the swept bodies after the last step), for a closer look.
     /// </summary>
     public const string FramesVariable = "LODESTONE_BENCH_FRAMES";
 
@@ -163,12 +171,20 @@ internal static class LevelBench
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Where the engine's slowest frames stand: how much of them Jitter2's own steps took, and how many bodies were awake.</summary>
-    private static string Slowest(List<double> engine, List<double> jitter, List<int> awake, int from)
+    /// <summary>
+    /// Where the engine's slowest frames stand: how much of them Jitter2's own steps took and of that its narrow
+    /// phase, how many bodies were awake, the contacts and the bodies swept.
+    /// </summary>
+    private static string Slowest(List<double> engine, List<double> jitter, List<double> narrow, List<int> awake, List<int> contacts, List<int> swept, int from)
     {
         var slowest = Enumerable.Range(from, engine.Count - from).OrderByDescending(i => engine[i]).Take(Math.Max(1, (engine.Count - from) / 100)).ToArray();
-        double share = slowest.Sum(i => jitter[i]) / slowest.Sum(i => engine[i]);
-        return $"{slowest.Length} frames, {share:P0} of their engine time in Jitter2's own steps; bodies awake in them {slowest.Min(i => awake[i])} to {slowest.Max(i => awake[i])}";
+        double jitterMs = slowest.Sum(i => jitter[i]);
+        double share = jitterMs / slowest.Sum(i => engine[i]);
+        double narrowShare = jitterMs > 0 ? slowest.Sum(i => narrow[i]) / jitterMs : 0;
+        return $"{slowest.Length} frames, {share:P0} of their engine time in Jitter2's own steps ({narrowShare:P0} of that in its narrow phase); "
+            + $"in them bodies awake {Range(awake)}, contacts {Range(contacts)}, bodies swept {Range(swept)}";
+
+        string Range(List<int> values) => $"{slowest.Min(i => values[i])} to {slowest.Max(i => values[i])}";
     }
 
     private static string Bytes(List<long> values, int from)

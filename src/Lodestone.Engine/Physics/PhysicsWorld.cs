@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int _nextColliderId;
     private bool _bodiesReordered;
     private long _jitterTicks;
+    private double _narrowPhaseMs;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -95,10 +96,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public bool LastStepMultiThreaded { get; private set; }
 
+    /// <summary>Contacts between awake bodies and what they touch after the last step.</summary>
+    public int ContactCount { get; private set; }
+
+    /// <summary>Dynamic bodies swept (continuous collision) in the last step: each costs several times a plain one.</summary>
+    public int SweptBodyCount { get; private set; }
+
     /// <summary>Wall time spent inside Jitter2's own steps since the world was made: the share no code of ours can cut.</summary>
 #pragma warning disable RS0030 // a bench's reading, never a game rule's
     public TimeSpan JitterStepTime => TimeSpan.FromSeconds(_jitterTicks / (double)System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
+
+    /// <summary>Of <see cref="JitterStepTime"/>, the narrow phase: contacts found and swept bodies' collisions.</summary>
+    public TimeSpan JitterNarrowPhaseTime => TimeSpan.FromMilliseconds(_narrowPhaseMs);
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem(static r => new PhysicsWorld(r));
@@ -142,6 +152,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _world.Step(dt, multiThreaded);
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         _jitterTicks += ticks;
+        _narrowPhaseMs += _world.DebugTimings[(int)World.Timings.NarrowPhase];
+        ContactCount = _world.RawData.ActiveContacts.Length;
         if (Threading == PhysicsThreading.Auto) _chooser.Record(multiThreaded, ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 #pragma warning restore RS0030
         if (pool) _workers.AfterStep(multiThreaded, ExpectsThreads(awake));
@@ -318,7 +330,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Brings every body in line with its scene object for the coming step; returns how many dynamic bodies are awake.</summary>
     private int PrepareBodies(float dt)
     {
-        int awake = 0;
+        int awake = 0, swept = 0;
         float gravityPerStep = _world.Gravity.Length() * dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -360,6 +372,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     float added = b.ApplyForce(force, dt, MaxForceAcceleration);
                     // A sleeping body that nothing pushes stays asleep; whatever wakes it in the step starts slow.
                     if (added > 0f || b.Jitter.IsActive) b.UpdateSweeping(dt, added + gravityPerStep);
+                    if (b.Jitter.EnableCcd) swept++;
                 }
             }
             bool active = b.Jitter.IsActive;
@@ -376,6 +389,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (!c.isTrigger || c.IsDestroyPending) QueueSync(c);
             else BuildTriggerShape(c);
         }
+        SweptBodyCount = swept;
         return awake;
     }
 

@@ -2,7 +2,9 @@ namespace Lodestone.Engine;
 
 /// <summary>
 /// Chooses one thread or Jitter2's threads for each step by what each has cost lately: the cheaper one runs,
-/// and every <see cref="ProbeInterval"/> steps the other runs once so its cost stays known. Steps too cheap
+/// and now and then the other runs once so its cost stays known: soon after the costs were first taken, since the
+/// very first threaded step pays for starting the workers, then ever less often, up to every
+/// <see cref="ProbeInterval"/> steps. A probe's cost replaces the one taken long before. Steps too cheap
 /// to share (<see cref="WorthThreadsMs"/>) stay on one thread. The costs are
 /// forgotten when the number of awake bodies doubles or halves, since the answer depends on it. Both give the
 /// same result (the solver is deterministic), so the choice only decides the time a step takes.
@@ -15,9 +17,13 @@ internal sealed class ThreadingChooser
     public const double WorthThreadsMs = 0.25;
     private const double Smoothing = 0.25;
 
+    private const int FirstProbeGap = 2;
+
     private double _single = double.NaN, _multi = double.NaN;
     private int _stepsSinceProbe;
+    private int _probeGap = FirstProbeGap;
     private int _awakeWhenMeasured = -1;
+    private bool _lastThreaded;
 
     public bool Choose(int awake)
     {
@@ -25,11 +31,14 @@ internal sealed class ThreadingChooser
         {
             (_single, _multi) = (double.NaN, double.NaN);
             _awakeWhenMeasured = awake;
+            _stepsSinceProbe = 0;
+            _probeGap = FirstProbeGap;
         }
         if (Unweighed() is bool settled) return settled;
         bool best = _multi < _single;
-        if (++_stepsSinceProbe < ProbeInterval) return best;
+        if (++_stepsSinceProbe < _probeGap) return best;
         _stepsSinceProbe = 0;
+        _probeGap = Math.Min(2 * _probeGap, ProbeInterval);
         return !best;
     }
 
@@ -39,7 +48,7 @@ internal sealed class ThreadingChooser
         if (CostsOutdated(awake)) return false;
         if (Unweighed() is bool settled) return settled;
         bool best = _multi < _single;
-        return _stepsSinceProbe + 1 < ProbeInterval ? best : !best;
+        return _stepsSinceProbe + 1 < _probeGap ? best : !best;
     }
 
     private bool CostsOutdated(int awake) =>
@@ -57,6 +66,9 @@ internal sealed class ThreadingChooser
     public void Record(bool multiThreaded, double milliseconds)
     {
         ref double cost = ref multiThreaded ? ref _multi : ref _single;
-        cost = double.IsNaN(cost) ? milliseconds : cost + Smoothing * (milliseconds - cost);
+        // A mode that did not run in the step before was a probe (or the first of a switch): its old cost is stale.
+        bool fresh = double.IsNaN(cost) || multiThreaded != _lastThreaded;
+        cost = fresh ? milliseconds : cost + Smoothing * (milliseconds - cost);
+        _lastThreaded = multiThreaded;
     }
 }

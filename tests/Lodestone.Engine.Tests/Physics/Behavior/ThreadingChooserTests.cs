@@ -29,4 +29,24 @@ public sealed class ThreadingChooserTests
             Assert.InRange(threaded, threadsCheaper ? 190 : 0, threadsCheaper ? 200 : 10);
         }
     }
+
+    [Fact]
+    public void A_slow_first_threaded_step_does_not_keep_the_threads_out_for_long()
+    {
+        // As when the workers start in the first threaded step of the process: 4 ms once, 0.5 ms from then on.
+        var chooser = new ThreadingChooser();
+        bool started = false;
+        var choices = new List<bool>();
+        for (int step = 0; step < 50; step++)
+        {
+            bool threads = chooser.Choose(500);
+            double cost = threads ? (started ? 0.5 : 4.0) : 1.6;
+            started |= threads;
+            chooser.Record(threads, cost);
+            choices.Add(threads);
+        }
+
+        // Within a second of 50 steps, settling cubes' first one, the threads carry nearly every step.
+        Assert.InRange(choices.Skip(5).Count(t => t), 40, 45);
+    }
 }
