@@ -43,9 +43,13 @@ public sealed class OutsideLevelFileTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_folder, "data")), $"{what}: a refused --levels made the data folder");
     }
 
+    // Against the published build too: a build whose physics rounds differently (fused multiply-adds or not) gives
+    // other human-model rows and other generated levels than the ones the docs and the other platforms have.
     [Fact]
-    public void Both_shipped_arenas_pass_the_check_and_play_from_their_files_even_with_a_byte_order_mark()
+    [Trait(GameProcess.PublishedTrait, GameProcess.Published)]
+    public void Both_shipped_arenas_pass_the_check_with_the_documented_tables_and_play_even_with_a_byte_order_mark()
     {
+        string documented = DocumentedTables();
         var checks = new[] { "grassland.json", "snowland.json" }.Select(name => Task.Run(() => GameProcess.Run(["--check-levels", Shipped(name)]))).ToArray();
         foreach (var (name, arena) in new[] { ("grassland.json", 1), ("snowland.json", 2) })
         {
@@ -61,7 +65,20 @@ public sealed class OutsideLevelFileTests : IDisposable
             Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Output}{outcome.Errors}");
             Assert.Equal(30, Lines(outcome.Output).Count(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsAsciiDigit(l[2])));
             Assert.Contains("every level valid and cleared by the exact pilot on every seed", outcome.Output, StringComparison.Ordinal);
+            var undocumented = Lines(outcome.Output).Where(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsAsciiDigit(l[2]))
+                .Where(row => !documented.Contains(row)).ToList();
+            Assert.True(undocumented.Count == 0, $"rows not in docs/levels.md:\n{string.Join('\n', undocumented)}");
         }
+    }
+
+    private static string DocumentedTables()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            string docs = Path.Combine(folder.FullName, "docs", "levels.md");
+            if (File.Exists(docs) && File.Exists(Path.Combine(folder.FullName, "Lodestone.slnx"))) return File.ReadAllText(docs);
+        }
+        throw new FileNotFoundException("docs/levels.md was not found above the test's folder");
     }
 
     private string Make(string what)
