@@ -44,19 +44,7 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
         Until(() => MenuOpenings(game) == openings, "the main menu opens", game);
         foreach (string close in (string[])["Return", "Escape"])
         {
-            // The arena screen asks for an interstitial each time it opens; the network drawn may have none ready.
-            for (int visit = 1; ; visit++)
-            {
-                Assert.True(visit <= 4, $"no interstitial came up over the arena screen in 4 visits (to close with {close})");
-                // The menu's buttons slide in; then Enter is the menu's, on Play, and never on the banner above it.
-                Thread.Sleep(4500);
-                game.Tap("Return");
-                Assert.True(game.WaitForSetting("RateUs", ++plays), "Enter on the menu does not press Play");
-                if (game.WaitFor(ShowsAnAd, 8)) break;
-                game.Tap("Escape");
-                openings++;
-                Until(() => MenuOpenings(game) == openings, "Escape on the arena screen leads back to the menu", game);
-            }
+            PlayUntilAnInterstitial(game, ref plays, ref openings, $" (to close with {close})");
             game.Tap(close);
             Assert.True(game.WaitFor(image => !ShowsAnAd(image)), $"{close} does not close the ad");
             Thread.Sleep(1500);
@@ -160,17 +148,7 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
         Assert.True(recording.WaitFor(rms => rms > Audible, 0.3, 30) is not null, "the menu's music is never heard");
 
         int plays = 1, openings = 1;
-        for (int visit = 1; ; visit++)
-        {
-            Assert.True(visit <= 4, "no interstitial came up over the arena screen in 4 visits");
-            Thread.Sleep(4500);
-            game.Tap("Return");
-            Assert.True(game.WaitForSetting("RateUs", ++plays), "Enter on the menu does not press Play");
-            if (game.WaitFor(ShowsAnAd, 8)) break;
-            game.Tap("Escape");
-            openings++;
-            Until(() => MenuOpenings(game) == openings, "Escape on the arena screen leads back to the menu", game);
-        }
+        PlayUntilAnInterstitial(game, ref plays, ref openings, "");
         double underAd = Level(recording);
         game.Tap("Return");
         Assert.True(game.WaitFor(image => !ShowsAnAd(image)), "Enter does not close the ad");
@@ -244,6 +222,27 @@ public sealed class StackedScreensWindowTests(ManagedDisplay display, ITestOutpu
         for (int y = 80; y < image.Height / 2; y += 6)
             if (PlayerWindow.Mostly(image, new Vector2(image.Width / 2f, y), PlayerWindow.Near(46, 184, 92, 30), half: 3)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// From the main menu, Play onto the arena screen until an interstitial covers it: the arena screen asks for one
+    /// each time it opens, and the network drawn may have none ready, so Escape leads back to try again.
+    /// </summary>
+    private static void PlayUntilAnInterstitial(PlayerWindow game, ref int plays, ref int openings, string closing)
+    {
+        for (int visit = 1; ; visit++)
+        {
+            Assert.True(visit <= 4, $"no interstitial came up over the arena screen in 4 visits{closing}");
+            // The menu's buttons slide in; then Enter is the menu's, on Play, and never on the banner above it.
+            Thread.Sleep(4500);
+            game.Tap("Return");
+            Assert.True(game.WaitForSetting("RateUs", ++plays), "Enter on the menu does not press Play");
+            if (game.WaitFor(ShowsAnAd, 8)) return;
+            game.Tap("Escape");
+            openings++;
+            int expected = openings;
+            Until(() => MenuOpenings(game) == expected, "Escape on the arena screen leads back to the menu", game);
+        }
     }
 
     private static int MenuOpenings(PlayerWindow game) => Regex.Count(game.Log(), "Ratus Value is");
